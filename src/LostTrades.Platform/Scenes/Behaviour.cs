@@ -1,0 +1,102 @@
+using System.Collections;
+using LostTrades.Platform.Timing;
+
+namespace LostTrades.Platform.Scenes;
+
+/// <summary>
+/// A component with a lifecycle: Awake and OnEnable when it comes alive, Start before its first Update,
+/// then Update / FixedUpdate / LateUpdate while active and enabled; OnDisable and OnDestroy on the way out.
+/// Routines stop when the object is deactivated or destroyed; timed calls only stop when it is destroyed.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabled = true;
+
+    internal bool Awoken { get; set; }
+
+    internal bool Started { get; set; }
+
+    internal bool StartQueued { get; set; }
+
+    /// <summary>True while OnEnable has run without a matching OnDisable.</summary>
+    internal bool Live { get; set; }
+
+    internal int RunningRoutines { get; set; }
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            if (Awoken && GameObject.ActiveInHierarchy)
+            {
+                Runtime.Current.Lifecycle.SetLive(this, value);
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => Live;
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Runs the routine up to its first yield now, then once per frame after Update.</summary>
+    public Routine StartRoutine(IEnumerator routine) => Runtime.Current.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine) => Runtime.Current.Routines.Stop(routine);
+
+    public void StopAllRoutines() => Runtime.Current.Routines.StopAll(this);
+
+    /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(Action action, float delay) => Runtime.Current.TimedCalls.Add(this, action, delay, -1f);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds, then every <paramref name="rate"/> seconds.</summary>
+    public void InvokeRepeating(Action action, float delay, float rate) => Runtime.Current.TimedCalls.Add(this, action, delay, rate);
+
+    public void CancelInvoke() => Runtime.Current.TimedCalls.Cancel(this, null);
+
+    public void CancelInvoke(Action action) => Runtime.Current.TimedCalls.Cancel(this, action);
+
+    public bool IsInvoking(Action action) => Runtime.Current.TimedCalls.IsPending(this, action);
+
+    internal override void OnAttached() => Runtime.Current.Lifecycle.Attach(this);
+
+    internal override void OnHierarchyActiveChanged(bool active) => Runtime.Current.Lifecycle.HierarchyActiveChanged(this, active);
+
+    internal override void OnRemoved() => Runtime.Current.Lifecycle.Remove(this);
+}
