@@ -77,7 +77,7 @@ public sealed class Lifecycle
         if (!value)
         {
             liveListDirty = true;
-            Call(behaviour, static b => b.OnDisable(), "OnDisable");
+            Call(behaviour, static b => b.CallOnDisable(), "OnDisable");
             return;
         }
 
@@ -88,7 +88,7 @@ public sealed class Lifecycle
             startQueue.Add(behaviour);
         }
 
-        Call(behaviour, static b => b.OnEnable(), "OnEnable");
+        Call(behaviour, static b => b.CallOnEnable(), "OnEnable");
     }
 
     internal void Remove(Behaviour behaviour)
@@ -102,7 +102,7 @@ public sealed class Lifecycle
         Runtime.Current.TimedCalls.Cancel(behaviour, null);
         if (behaviour.Awoken)
         {
-            Call(behaviour, static b => b.OnDestroy(), "OnDestroy");
+            Call(behaviour, static b => b.CallOnDestroy(), "OnDestroy");
         }
     }
 
@@ -115,18 +115,18 @@ public sealed class Lifecycle
             if (behaviour.Live && !behaviour.Started && !behaviour.IsDestroyed)
             {
                 behaviour.Started = true;
-                Call(behaviour, static b => b.Start(), "Start");
+                Call(behaviour, static b => b.CallStart(), "Start");
             }
         }
 
         startQueue.Clear();
     }
 
-    internal void RunFixedUpdates() => ForEachStarted(static b => b.FixedUpdate(), "FixedUpdate");
+    internal void RunFixedUpdates() => ForEachStarted(static b => b.CallFixedUpdate(), "FixedUpdate");
 
-    internal void RunUpdates() => ForEachStarted(static b => b.Update(), "Update");
+    internal void RunUpdates() => ForEachStarted(static b => b.CallUpdate(), "Update");
 
-    internal void RunLateUpdates() => ForEachStarted(static b => b.LateUpdate(), "LateUpdate");
+    internal void RunLateUpdates() => ForEachStarted(static b => b.CallLateUpdate(), "LateUpdate");
 
     internal void CompactLiveList()
     {
@@ -147,7 +147,7 @@ public sealed class Lifecycle
         if (!behaviour.Awoken)
         {
             behaviour.Awoken = true;
-            Call(behaviour, static b => b.Awake(), "Awake");
+            Call(behaviour, static b => b.CallAwake(), "Awake");
             if (behaviour.IsDestroyed || !behaviour.GameObject.ActiveInHierarchy)
             {
                 return;

@@ -134,7 +134,7 @@ public sealed class LifecycleTests
     {
         public Action? Make { get; set; }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             Make?.Invoke();
             Make = null;

@@ -115,6 +115,6 @@ public sealed class SceneAndCloneTests
     {
         public Action<GameObject?>? Found { get; set; }
 
-        protected internal override void Awake() => Found?.Invoke(GameObject.Find("target"));
+        protected override void Awake() => Found?.Invoke(GameObject.Find("target"));
     }
 }

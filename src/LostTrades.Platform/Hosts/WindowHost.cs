@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using LostTrades.Platform.Diagnostics;
+using LostTrades.Platform.Input;
+using Raylib_cs;
+
+namespace LostTrades.Platform.Hosts;
+
+/// <summary>The desktop host: a raylib window, the real clock and devices, drawing every frame.</summary>
+public sealed class WindowHost
+{
+    private readonly WindowOptions options;
+    private readonly RaylibInputDevice input = new();
+
+    public WindowHost(WindowOptions options)
+    {
+        this.options = options;
+        Runtime = new Runtime(headless: false);
+    }
+
+    public Runtime Runtime { get; }
+
+    public List<IDrawLayer> Layers { get; } = [];
+
+    /// <summary>Opens the window; false (with the reason on standard error) when there is no display to open it on.</summary>
+    public bool Open()
+    {
+        if (!DisplayCheck.IsDisplayAvailable())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return false;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.TargetFps);
+        return Raylib.IsWindowReady();
+    }
+
+    /// <summary>Runs frames until the window is closed, the game quits or the frame limit is reached.</summary>
+    public void Run()
+    {
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        for (var frame = 1; !Raylib.WindowShouldClose() && !Runtime.QuitRequested; frame++)
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            var delta = (float)Math.Min(now - last, 0.1);
+            last = now;
+            Runtime.Input.BeginFrame();
+            input.Poll(Runtime.Input);
+            Runtime.Input.EndPoll();
+            Runtime.Frame(delta, Draw);
+            if (options.MaxFrames > 0 && frame >= options.MaxFrames)
+            {
+                break;
+            }
+        }
+
+        if (options.ScreenshotPath is { } path)
+        {
+            SaveScreenshot(path);
+        }
+    }
+
+    public void Close() => Raylib.CloseWindow();
+
+    private void Draw()
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(12, 12, 18, 255));
+        foreach (var layer in Layers)
+        {
+            layer.Draw(Runtime, width, height);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+        }
+        catch (Exception error)
+        {
+            EngineLog.Error($"Screenshot to '{path}' failed: {error.Message}");
+        }
+    }
+}

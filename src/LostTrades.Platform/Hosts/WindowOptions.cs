@@ -1,0 +1,18 @@
+namespace LostTrades.Platform.Hosts;
+
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Lost Trades";
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>Stop after this many frames (0: run until the window closes or the game quits).</summary>
+    public int MaxFrames { get; init; }
+
+    /// <summary>Write a PNG of the last frame here before closing.</summary>
+    public string? ScreenshotPath { get; init; }
+}
