@@ -1,0 +1,164 @@
+using LostTrades.Game.Backend;
+
+namespace LostTrades.Game.Tests.Backend;
+
+[Collection("GlobalState")]
+public sealed class DebugSystemTests : IDisposable
+{
+    private readonly LogRecorder recorder = new();
+
+    public void Dispose() => recorder.Dispose();
+
+    [Theory]
+    [InlineData(DebugSystem.INFO_TYPE, "[2024-06-15 15:00:00][Info] hello ")]
+    [InlineData(DebugSystem.WARNING_TYPE, "[2024-06-15 15:00:00][Warning] hello ")]
+    [InlineData(DebugSystem.ERROR_TYPE, "[2024-06-15 15:00:00][!Error!] hello ")]
+    public void TestLineIsStampedWithLocalTimeAndLevel(int level, string expected)
+    {
+        // 12:00 UTC seen from a zone three hours ahead: the line must show the local 15:00.
+        var zone = TimeZoneInfo.CreateCustomTimeZone("test+3", TimeSpan.FromHours(3), "test+3", "test+3");
+        DebugSystem.Instance.Clock = new FixedTimeProvider(new DateTimeOffset(2024, 6, 15, 12, 0, 0, TimeSpan.Zero), zone);
+
+        Write(level, "hello");
+
+        Assert.Equal([(level, expected)], recorder.Lines);
+    }
+
+    [Fact]
+    public void TestIdenticalConsecutiveErrorsUploadOnce()
+    {
+        DebugSystem.Instance.Error("boom", null);
+        DebugSystem.Instance.Error("boom", null);
+
+        var upload = Assert.Single(recorder.Uploads);
+        Assert.Equal("/api/v1/error", upload.Url);
+        Assert.Equal(
+            [new("description", "boom"), new("context", ""), new("type_id", 1)],
+            upload.Parameters);
+        Assert.Equal("boom|", DebugSystem.Instance.lastError);
+        Assert.Equal(2, recorder.LinesOf(DebugSystem.ERROR_TYPE).Count());
+    }
+
+    [Theory]
+    [InlineData(new[] { "m", "m" }, new[] { "c1", "c2" }, 2)]
+    [InlineData(new[] { "A", "B", "A" }, new[] { "", "", "" }, 3)]
+    [InlineData(new[] { "A", "A", "B", "B" }, new[] { "x", "x", "x", "x" }, 2)]
+    [InlineData(new[] { "m", "m" }, new[] { null, "" }, 1)]
+    public void TestOnlyConsecutiveDuplicatesAreSuppressed(string[] messages, string?[] contexts, int expectedUploads)
+    {
+        for (var i = 0; i < messages.Length; i++)
+        {
+            DebugSystem.Instance.Error(messages[i], contexts[i]);
+        }
+
+        Assert.Equal(expectedUploads, recorder.Uploads.Count);
+        Assert.Equal(messages[^1] + "|" + contexts[^1], DebugSystem.Instance.lastError);
+    }
+
+    [Fact]
+    public void TestContextTravelsWithTheUpload()
+    {
+        DebugSystem.Instance.Error("boom", "scene GameplayScene");
+
+        var parameters = Assert.Single(recorder.Uploads).Parameters;
+        Assert.Equal("scene GameplayScene", parameters[1].Value);
+    }
+
+    [Theory]
+    [InlineData(DebugSystem.INFO_TYPE)]
+    [InlineData(DebugSystem.WARNING_TYPE)]
+    public void TestInfoAndWarningAreNeitherUploadedNorShownNorStored(int level)
+    {
+        var output = CaptureConsole(() => Write(level, "quiet"));
+
+        Assert.Empty(recorder.Uploads);
+        Assert.Equal("", output);
+        Assert.Empty(DebugSystem.Instance.messagesContent);
+        Assert.Single(recorder.Lines);
+    }
+
+    [Fact]
+    public void TestVerbosePrintsEveryLine()
+    {
+        DebugSystem.Instance.Verbose = true;
+
+        var output = CaptureConsole(() =>
+        {
+            DebugSystem.Instance.Log("one");
+            DebugSystem.Instance.Warning("two");
+            DebugSystem.Instance.Error("three");
+        });
+
+        var printed = output.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(recorder.Lines.Select(entry => entry.Line), printed);
+        Assert.EndsWith("[!Error!] three ", printed[2]);
+    }
+
+    [Fact]
+    public void TestFailingUploadSinkDoesNotReachTheCaller()
+    {
+        DebugSystem.Instance.UploadSink = new ThrowingSink();
+
+        DebugSystem.Instance.Error("boom");
+
+        Assert.Equal("boom|", DebugSystem.Instance.lastError);
+    }
+
+    [Fact]
+    public void TestFailingLineObserverDoesNotReachTheCaller()
+    {
+        DebugSystem.Instance.LineWritten += (_, _) => throw new InvalidOperationException("observer");
+
+        DebugSystem.Instance.Error("boom");
+
+        Assert.Single(recorder.Uploads);
+    }
+
+    [Fact]
+    public void TestCanvasContainerIsNothingWhileCollectionIsOff()
+    {
+        DebugSystem.Instance.CreateCanvasMessagesContainer();
+        DebugSystem.Instance.Log("line");
+
+        Assert.Empty(DebugSystem.Instance.messagesContent);
+    }
+
+    private static void Write(int level, string message)
+    {
+        switch (level)
+        {
+            case DebugSystem.INFO_TYPE:
+                DebugSystem.Instance.Log(message);
+                break;
+            case DebugSystem.WARNING_TYPE:
+                DebugSystem.Instance.Warning(message);
+                break;
+            default:
+                DebugSystem.Instance.Error(message);
+                break;
+        }
+    }
+
+    private static string CaptureConsole(Action action)
+    {
+        var original = Console.Out;
+        using var writer = new StringWriter();
+        Console.SetOut(writer);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            Console.SetOut(original);
+        }
+
+        return writer.ToString();
+    }
+
+    private sealed class ThrowingSink : IErrorUploadSink
+    {
+        public void Upload(string url, IReadOnlyList<KeyValuePair<string, object>> parameters) =>
+            throw new HttpRequestException("offline");
+    }
+}
