@@ -26,12 +26,15 @@ public sealed class Destroyer
     /// <summary>Removes everything that is due; OnDestroy callbacks may queue more, which goes in the same pass.</summary>
     internal void Flush()
     {
-        if (queue.Count == 0)
+        // The sweep lives in its own method: its lambda's closure would otherwise be allocated on every frame.
+        if (queue.Count > 0)
         {
-            return;
+            Sweep(runtime.Time.GameTime);
         }
+    }
 
-        var now = runtime.Time.GameTime;
+    private void Sweep(float now)
+    {
         for (var i = 0; i < queue.Count; i++)
         {
             var (target, due) = queue[i];

@@ -1,0 +1,29 @@
+using LostTrades.Bench;
+
+var benchmarks = new Dictionary<string, Func<IEnumerable<(string Figure, double Value, string Unit)>>>
+{
+    ["objects1000"] = Objects1000.Run,
+};
+
+if (args.Length == 0 || args[0] == "--list")
+{
+    foreach (var name in benchmarks.Keys)
+    {
+        Console.WriteLine(name);
+    }
+
+    return 0;
+}
+
+if (!benchmarks.TryGetValue(args[0], out var run))
+{
+    Console.Error.WriteLine($"Unknown benchmark '{args[0]}'. Try --list.");
+    return 2;
+}
+
+foreach (var (figure, value, unit) in run())
+{
+    Console.WriteLine($"{args[0]}.{figure}: {value:0.###} {unit}");
+}
+
+return 0;
