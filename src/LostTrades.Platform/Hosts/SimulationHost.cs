@@ -9,11 +9,14 @@ namespace LostTrades.Platform.Hosts;
 /// </summary>
 public sealed class SimulationHost
 {
-    public SimulationHost(int seed = 1, float frameTime = 1f / 60f)
+    /// <param name="seed">Seed of the shared random source.</param>
+    /// <param name="frameTime">Fixed unscaled time of one frame.</param>
+    /// <param name="headless">What the game is told about the run; false lets a test play a windowed run's rules without a window.</param>
+    public SimulationHost(int seed = 1, float frameTime = 1f / 60f, bool headless = true)
     {
         FrameTime = frameTime;
         GameRandom.Seed(seed);
-        Runtime = new Runtime(headless: true);
+        Runtime = new Runtime(headless);
     }
 
     public Runtime Runtime { get; }

@@ -1,0 +1,37 @@
+namespace LostTrades.Platform.Tests.Services;
+
+/// <summary>
+/// A fact about Unix file permissions: skipped on Windows, and under root, which ignores them.
+/// Mark such tests [UnsupportedOSPlatform("windows")] as well.
+/// </summary>
+public sealed class PermissionsFactAttribute : FactAttribute
+{
+    public PermissionsFactAttribute()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Skip = "Unix file permissions only";
+        }
+        else if (IsRoot())
+        {
+            Skip = "running as root, which ignores file permissions";
+        }
+    }
+
+    private static bool IsRoot()
+    {
+        // "Uid:" lists the real, effective, saved and file-system ids; the effective one decides access.
+        const string status = "/proc/self/status";
+        if (File.Exists(status))
+        {
+            string? uidLine = File.ReadLines(status).FirstOrDefault(line => line.StartsWith("Uid:", StringComparison.Ordinal));
+            string[] ids = uidLine?.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries) ?? [];
+            if (ids.Length > 2)
+            {
+                return ids[2] == "0";
+            }
+        }
+
+        return Environment.UserName == "root";
+    }
+}
