@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace LostTrades.Platform.Rendering;
+
+/// <summary>The lighting the shader gets for one frame.</summary>
+internal readonly record struct FrameLighting(
+    Vector3 AmbientSky,
+    Vector3 AmbientGround,
+    Vector3 SunDirection,
+    Vector3 SunColor,
+    IReadOnlyList<Light> PointLights,
+    Vector3 ViewPosition,
+    Vector3 FogColor,
+    float FogDensity);

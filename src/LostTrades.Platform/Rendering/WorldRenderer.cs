@@ -1,0 +1,290 @@
+using System.Numerics;
+using LostTrades.Platform.Hosts;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+
+namespace LostTrades.Platform.Rendering;
+
+/// <summary>
+/// Draws the world through the main camera with raylib: merged static geometry, then the other opaque renderers
+/// front to back, then see-through ones back to front. Add it to the window host's layers before the interface;
+/// it registers itself as an engine system on first draw so that scene loads drop its merged meshes and GPU copies.
+/// GPU resources are made lazily inside <see cref="Draw"/>; a headless runtime never reaches the GPU.
+/// Call <see cref="Dispose"/> before the window closes.
+/// </summary>
+public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private const int SweepInterval = 600;
+
+    private readonly GpuMeshCache meshes = new();
+    private readonly StaticGeometry statics = new();
+    private readonly LitShader shader = new();
+    private readonly List<DrawItem> opaque = [];
+    private readonly List<DrawItem> transparent = [];
+    private readonly List<Light> pointLights = [];
+    private readonly LightPicker lightPicker = new();
+    private RlMaterial material;
+    private bool gpuReady;
+    private bool gpuFailed;
+    private bool sweepPending;
+    private long frame;
+    private Runtime? attached;
+
+    /// <summary>raylib draw calls issued by the last <see cref="Draw"/>.</summary>
+    public int DrawCallsLastFrame { get; private set; }
+
+    /// <summary>Merged static meshes currently held.</summary>
+    public int StaticBatchCount => statics.Batches.Count;
+
+    /// <summary>Raised inside the 3D pass after the meshes (depth test on): particles, lines and world-space canvases draw here.</summary>
+    public event Action<Camera>? WorldDrawn;
+
+    /// <summary>Draws the world; call between BeginDrawing and EndDrawing, before the 2D interface.</summary>
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        DrawCallsLastFrame = 0;
+        if (runtime.IsHeadless || width <= 0 || height <= 0 || !Raylib.IsWindowReady())
+        {
+            return;
+        }
+
+        AttachTo(runtime);
+        var world = RenderWorld.For(runtime);
+        var camera = world.MainCamera();
+        if (camera is null || !EnsureGpu())
+        {
+            return;
+        }
+
+        frame++;
+        DrawBackground(camera, width, height);
+        var view = camera.GetView(new Vector2(width, height));
+        statics.Update(world.Renderers);
+        ReleaseRetired();
+        CollectRenderers(world, view);
+        if (!shader.SetFrame(Lighting(world, camera, view)))
+        {
+            return;
+        }
+
+        material.Shader = shader.Shader;
+        DrawScene(camera, view);
+        SweepGpuCopies();
+    }
+
+    void IEngineSystem.SceneUnloading()
+    {
+        statics.Clear();
+        if (gpuReady && Raylib.IsWindowReady())
+        {
+            ReleaseRetired();
+            sweepPending = true;
+        }
+
+        statics.ForgetRetired();
+    }
+
+    /// <summary>Frees the GPU copies and shaders (while the window is still open) and leaves the runtime's systems.</summary>
+    public void Dispose()
+    {
+        attached?.Systems.Remove(this);
+        attached = null;
+        statics.Clear();
+        statics.ForgetRetired();
+        // With the window gone the GL objects went with it; then only our records of them are dropped.
+        var release = gpuReady && Raylib.IsWindowReady();
+        meshes.Clear(release);
+        if (release)
+        {
+            // The material holds one of our shaders; hand it raylib's own so that unloading it frees only the maps.
+            material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
+            Raylib.UnloadMaterial(material);
+        }
+
+        shader.Unload(release);
+        gpuReady = false;
+    }
+
+    private void AttachTo(Runtime runtime)
+    {
+        if (attached == runtime)
+        {
+            return;
+        }
+
+        attached?.Systems.Remove(this);
+        if (!runtime.Systems.Contains(this))
+        {
+            runtime.Systems.Add(this);
+        }
+
+        attached = runtime;
+    }
+
+    private bool EnsureGpu()
+    {
+        if (gpuReady || gpuFailed)
+        {
+            return gpuReady;
+        }
+
+        if (!shader.Load())
+        {
+            gpuFailed = true;
+            return false;
+        }
+
+        material = Raylib.LoadMaterialDefault();
+        gpuReady = true;
+        return true;
+    }
+
+    private static void DrawBackground(Camera camera, int width, int height)
+    {
+        var bottom = RaylibConvert.ToRaylibColor(camera.ClearColor);
+        Raylib.ClearBackground(bottom);
+        if (camera.GradientTopColor is { } top)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibConvert.ToRaylibColor(top), bottom);
+        }
+    }
+
+    private void CollectRenderers(RenderWorld world, CameraView view)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        foreach (var renderer in world.Renderers)
+        {
+            if (!renderer.IsVisible || StaticBatcher.IsMergeable(renderer))
+            {
+                continue;
+            }
+
+            var mesh = renderer.Mesh!;
+            var matrix = renderer.Transform.LocalToWorld;
+            var center = Vector3.Transform(mesh.BoundsCenter, matrix);
+            var radius = Vector3.Distance(mesh.BoundsMin, mesh.BoundsMax) * 0.5f * MaxScale(matrix);
+            if (view.Intersects(center, radius))
+            {
+                var item = new DrawItem(mesh, renderer.Material!.Key, matrix, Vector3.DistanceSquared(center, view.Position));
+                (renderer.Material.IsTransparent ? transparent : opaque).Add(item);
+            }
+        }
+
+        // Front to back lets the depth test skip hidden pixels; see-through surfaces must blend back to front.
+        opaque.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+    }
+
+    private FrameLighting Lighting(RenderWorld world, Camera camera, CameraView view)
+    {
+        var settings = world.Settings;
+        var sun = LightPicker.PickSun(world.Lights);
+        var sunDirection = sun?.Transform.Forward ?? settings.SunDirection;
+        var sunColor = sun is null ? settings.SunColor.ToVector3() : sun.Color.ToVector3() * sun.Intensity;
+        lightPicker.PickPointLights(world.Lights, view.Position, LitShader.MaxPointLights, pointLights);
+        return new FrameLighting(
+            settings.AmbientSky.ToVector3(),
+            settings.AmbientGround.ToVector3(),
+            sunDirection.LengthSquared() > 0f ? Vector3.Normalize(sunDirection) : -Vector3.UnitY,
+            sunColor,
+            pointLights,
+            view.Position,
+            (camera.FogColor ?? settings.FogColor).ToVector3(),
+            camera.FogDensity ?? settings.FogDensity);
+    }
+
+    private void DrawScene(Camera camera, CameraView view)
+    {
+        var (oldNear, oldFar) = (Rlgl.GetCullDistanceNear(), Rlgl.GetCullDistanceFar());
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, camera.FieldOfView, CameraProjection.Perspective));
+        foreach (var batch in statics.Batches)
+        {
+            if (view.Intersects(batch.Center, batch.Radius))
+            {
+                DrawMesh(batch.Mesh, batch.Key, Matrix4x4.Identity);
+            }
+        }
+
+        foreach (var item in opaque)
+        {
+            DrawMesh(item.Mesh, item.Surface, item.World);
+        }
+
+        Rlgl.DisableDepthMask();
+        foreach (var item in transparent)
+        {
+            DrawMesh(item.Mesh, item.Surface, item.World);
+        }
+
+        Rlgl.EnableDepthMask();
+        WorldDrawn?.Invoke(camera);
+        Raylib.EndMode3D();
+        Rlgl.SetClipPlanes(oldNear, oldFar);
+    }
+
+    private unsafe void DrawMesh(Mesh mesh, MaterialKey surface, Matrix4x4 world)
+    {
+        var parts = meshes.Get(mesh, frame);
+        if (parts.Length == 0)
+        {
+            return;
+        }
+
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylibColor(surface.Color);
+        shader.SetSurface(surface);
+        // A mirroring transform turns the triangles' winding around, so cull the other side for it.
+        var mirrored = world.GetDeterminant() < 0f;
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(CullFront);
+        }
+
+        var transform = RaylibConvert.ToRaylibMatrix(world);
+        foreach (var part in parts)
+        {
+            Raylib.DrawMesh(part, material, transform);
+            DrawCallsLastFrame++;
+        }
+
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(CullBack);
+        }
+    }
+
+    private void ReleaseRetired()
+    {
+        foreach (var batch in statics.Retired)
+        {
+            meshes.Release(batch.Mesh);
+        }
+
+        statics.ForgetRetired();
+    }
+
+    private void SweepGpuCopies()
+    {
+        // After a scene load, whatever the new scene did not draw in its first frame was the old scene's.
+        if (sweepPending)
+        {
+            meshes.Sweep(frame);
+            sweepPending = false;
+        }
+        else if (frame % SweepInterval == 0)
+        {
+            meshes.Sweep();
+        }
+    }
+
+    private static float MaxScale(Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+}

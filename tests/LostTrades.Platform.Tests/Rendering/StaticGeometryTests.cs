@@ -1,0 +1,106 @@
+using System.Numerics;
+using LostTrades.Platform.Hosts;
+using LostTrades.Platform.Rendering;
+using LostTrades.Platform.Scenes;
+
+namespace LostTrades.Platform.Tests.Rendering;
+
+public sealed class StaticGeometryTests
+{
+    private readonly SimulationHost host = new();
+    private readonly StaticGeometry geometry = new();
+    private readonly Mesh box = MeshFactory.Box();
+    private readonly Material stone = new(Color.Gray);
+    private readonly Material moss = new(Color.Green);
+    private readonly List<MeshRenderer> renderers = [];
+
+    [Fact]
+    public void Nothing_is_merged_again_while_nothing_changes()
+    {
+        Add(Vector3.Zero, stone);
+        Add(Vector3.UnitX, moss);
+
+        Assert.True(geometry.Update(renderers));
+        var first = geometry.Batches.ToList();
+
+        Assert.False(geometry.Update(renderers));
+        Assert.Equal(first, geometry.Batches);
+        Assert.Empty(geometry.Retired);
+    }
+
+    [Fact]
+    public void A_deactivated_static_object_drops_out_of_its_merged_mesh_and_comes_back()
+    {
+        var door = Add(Vector3.Zero, stone);
+        Add(Vector3.UnitX, stone);
+        Add(Vector3.UnitY, moss);
+        geometry.Update(renderers);
+        var mossBatch = Batch(moss);
+        var stoneBatch = Batch(stone);
+
+        door.GameObject.SetActive(false);
+        Assert.True(geometry.Update(renderers));
+
+        Assert.Equal(24, Batch(stone).Mesh.VertexCount);
+        Assert.Same(mossBatch, Batch(moss));
+        Assert.Equal([stoneBatch], geometry.Retired);
+
+        door.GameObject.SetActive(true);
+        geometry.Update(renderers);
+        Assert.Equal(48, Batch(stone).Mesh.VertexCount);
+    }
+
+    [Fact]
+    public void Recolouring_a_material_moves_its_renderers_to_the_matching_batch()
+    {
+        var block = Add(Vector3.Zero, new Material(Color.Gray));
+        Add(Vector3.UnitX, moss);
+        geometry.Update(renderers);
+
+        block.Material!.Color = Color.Green;
+        geometry.Update(renderers);
+
+        var batch = Assert.Single(geometry.Batches);
+        Assert.Equal(48, batch.Mesh.VertexCount);
+    }
+
+    [Fact]
+    public void Editing_a_shared_mesh_merges_its_group_again()
+    {
+        Add(Vector3.Zero, stone);
+        geometry.Update(renderers);
+
+        box.Vertices = [.. box.Vertices.Select(v => v * 2f)];
+
+        Assert.True(geometry.Update(renderers));
+        Assert.Equal(new Vector3(1f), Batch(stone).Mesh.BoundsMax);
+    }
+
+    [Fact]
+    public void Clearing_retires_every_merged_mesh()
+    {
+        Add(Vector3.Zero, stone);
+        Add(Vector3.UnitX, moss);
+        geometry.Update(renderers);
+        var built = geometry.Batches.ToList();
+
+        geometry.Clear();
+
+        Assert.Empty(geometry.Batches);
+        Assert.Equal(built.ToHashSet(), geometry.Retired.ToHashSet());
+    }
+
+    private StaticBatch Batch(Material material) => geometry.Batches.Single(b => b.Key == material.Key);
+
+    private MeshRenderer Add(Vector3 position, Material material)
+    {
+        var go = new GameObject("block");
+        go.Transform.Position = position;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = box;
+        renderer.Material = material;
+        renderer.Static = true;
+        renderers.Add(renderer);
+        return renderer;
+    }
+}
