@@ -1,3 +1,6 @@
+using LostTrades.Game.Localization;
+using LostTrades.Game.Inventory;
+
 namespace LostTrades.Game.Core;
 
 /// <summary>
@@ -16,6 +19,15 @@ public sealed class Context
     /// <summary>The authored tables; none before <see cref="Initialize"/>.</summary>
     public IDataSystem? DataSystem { get; private set; }
 
+    /// <summary>The interface language and translations; none before <see cref="Initialize"/>.</summary>
+    public ILocalizationSystem? LocalizationSystem { get; private set; }
+
+    /// <summary>The player's inventory; none before <see cref="Initialize"/>.</summary>
+    public IInventorySystem? InventorySystem { get; private set; }
+
+    /// <summary>The worn equipment; none before <see cref="Initialize"/>.</summary>
+    public IEquipmentSystem? EquipmentSystem { get; private set; }
+
     /// <summary>Builds every service anew; a second call replaces them, dropping the old ones.</summary>
     public static void Initialize(
         EntityDataStorage entityDataStorage,
@@ -32,6 +44,13 @@ public sealed class Context
             lootDataStorage,
             shopDataStorage,
             localisationDataStorage);
+
+        // The localisation service reads the translation table stored just above.
+        Instance.LocalizationSystem = new LocalizationSystem();
+
+        // Both restore their slots from the store and look the saved items up in the tables above.
+        Instance.InventorySystem = new InventorySystem();
+        Instance.EquipmentSystem = new EquipmentSystem();
     }
 
     /// <summary>Tests start from an empty context.</summary>

@@ -84,15 +84,7 @@ public sealed class WindowHost
     {
         try
         {
-            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(directory))
-            {
-                Directory.CreateDirectory(directory);
-            }
-
-            var image = Raylib.LoadImageFromScreen();
-            Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
+            Rendering.ScreenCapture.SavePng(path);
         }
         catch (Exception error)
         {

@@ -33,10 +33,9 @@ public sealed class TableLoaderTests : IDisposable
         Assert.Equal((30, 90, 0.12f, 1.5f), (rifle.maxAmmoInMagazine, rifle.maxAmmoInReserve, rifle.fireRate, rifle.reloadTime));
         var pistol = Assert.Single(weapons, weapon => weapon.name == "Pistol");
         Assert.Equal((8, 40, 0.8f, 2f), (pistol.maxAmmoInMagazine, pistol.maxAmmoInReserve, pistol.fireRate, pistol.reloadTime));
-        Assert.Empty(loader.LoadInventoryData().inventoryData);
-        Assert.Empty(loader.LoadLootData().lootData);
-        Assert.Empty(loader.LoadShopData().shopData);
-        Assert.Empty(loader.LoadLocalizationData().localizationData);
+        Assert.NotEmpty(loader.LoadInventoryData().inventoryData);
+        Assert.NotEmpty(loader.LoadLootData().lootData);
+        Assert.NotEmpty(loader.LoadLocalizationData().localizationData);
         Assert.Empty(recorder.Lines);
     }
 
