@@ -15,7 +15,7 @@ public sealed class LoadingView : Behaviour
     public float displayDelay = 5.7f;
     public GameObject? shapeImage;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         shapeImage = GameObject.Find("ShapeImage");
         AudioSystem.Instance?.PlayMusic(AudioClipsEnum.INTRO_MUSIC);
@@ -23,7 +23,7 @@ public sealed class LoadingView : Behaviour
         StartRoutine(LoadMainMenu());
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Exists(shapeImage))
         {

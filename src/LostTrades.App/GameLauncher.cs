@@ -1,0 +1,115 @@
+using LostTrades.Game.Core;
+using LostTrades.Game.Localization;
+using LostTrades.Platform.Hosts;
+using LostTrades.Platform.Services;
+
+namespace LostTrades.App;
+
+/// <summary>Starts the game in a window or headless, according to the command line.</summary>
+public static class GameLauncher
+{
+    public static int Run(AppOptions options)
+    {
+        if (!Validate(options))
+        {
+            return 2;
+        }
+
+        var dataDir = DataFolder.Resolve(options.DataDir);
+        var store = GameServices.Configure(dataDir, options.Verbose);
+        if (options.Language is { } code)
+        {
+            GameWorld.SetLanguage(Enum.Parse<Language>(code));
+        }
+
+        try
+        {
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
+        }
+        finally
+        {
+            store.Flush();
+            (store as IDisposable)?.Dispose();
+        }
+    }
+
+    private static bool Validate(AppOptions options)
+    {
+        if (options.Scene is not null && !ScenesEnum.availableScenes.Contains(options.Scene))
+        {
+            Console.Error.WriteLine($"Unknown scene '{options.Scene}'. Scenes: {string.Join(", ", ScenesEnum.availableScenes)}.");
+            return false;
+        }
+
+        if (options.Language is not null && !Enum.GetNames<Language>().Contains(options.Language))
+        {
+            Console.Error.WriteLine($"Unknown language '{options.Language}'. Languages: {string.Join(", ", Enum.GetNames<Language>())}.");
+            return false;
+        }
+
+        if (options.Frames < 0)
+        {
+            Console.Error.WriteLine("--frames must be 0 or more.");
+            return false;
+        }
+
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            Console.Error.WriteLine("--screenshot needs a window; a --headless run draws nothing.");
+            return false;
+        }
+
+        return true;
+    }
+
+    private static int RunHeadless(AppOptions options)
+    {
+        var host = new SimulationHost(options.Seed ?? Environment.TickCount);
+        GameWorld.Install(host.Runtime, options.Verbose);
+        GameWorld.StartFirstScene(host.Runtime, options.Scene);
+        if (options.Frames > 0)
+        {
+            host.Step(options.Frames);
+        }
+        else
+        {
+            while (!host.Runtime.QuitRequested)
+            {
+                host.Step();
+            }
+        }
+
+        GameWorld.Shutdown(host.Runtime);
+        return 0;
+    }
+
+    private static int RunWindow(AppOptions options)
+    {
+        if (options.Seed is { } seed)
+        {
+            GameRandom.Seed(seed);
+        }
+
+        var host = new WindowHost(new WindowOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+        if (!host.Open())
+        {
+            return 3;
+        }
+
+        try
+        {
+            GameWorld.Install(host.Runtime, options.Verbose);
+            GameWorld.AddDrawLayers(host);
+            GameWorld.StartFirstScene(host.Runtime, options.Scene);
+            host.Run();
+            GameWorld.Shutdown(host.Runtime);
+        }
+        finally
+        {
+            GameWorld.DisposeLayers(host);
+            host.Close();
+        }
+
+        return 0;
+    }
+}

@@ -1,0 +1,28 @@
+using System.CommandLine;
+using LostTrades.App;
+
+var headless = new Option<bool>("--headless") { Description = "Run without a window: fixed frame time, no drawing, silent audio." };
+var scene = new Option<string?>("--scene") { Description = "Start in this scene (for example MainMenu) instead of the loading screen." };
+var frames = new Option<int>("--frames") { Description = "Stop after this many frames (0: run until the window closes or the game quits)." };
+var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path (needs a window)." };
+var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers, for a repeatable run." };
+var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the saved game, settings and secrets (default ~/.local/share/lost-trades)." };
+var language = new Option<string?>("--language") { Description = "Interface language before the first scene: en, ua, pl, fr or ru (kept for later runs)." };
+var verbose = new Option<bool>("--verbose") { Description = "Print every log line, and a line 'scene loaded: NAME' at each scene load." };
+
+var root = new RootCommand("Lost Trades: a dungeon action game.")
+{
+    headless, scene, frames, screenshot, seed, dataDir, language, verbose,
+};
+root.SetAction(result => GameLauncher.Run(new AppOptions
+{
+    Headless = result.GetValue(headless),
+    Scene = result.GetValue(scene),
+    Frames = result.GetValue(frames),
+    ScreenshotPath = result.GetValue(screenshot),
+    Seed = result.GetValue(seed),
+    DataDir = result.GetValue(dataDir),
+    Language = result.GetValue(language),
+    Verbose = result.GetValue(verbose),
+}));
+return root.Parse(args).Invoke();

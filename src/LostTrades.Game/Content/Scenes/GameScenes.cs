@@ -1,0 +1,25 @@
+using LostTrades.Game.Core;
+using LostTrades.Platform.Scenes;
+
+namespace LostTrades.Game.Content.Scenes;
+
+/// <summary>The builders of all scenes, registered under their names.</summary>
+public static class GameScenes
+{
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(ScenesEnum.LOADING_SCENE, LoadingScene.Build);
+        scenes.Register(ScenesEnum.MAIN_MENU_SCENE, MainMenuScene.Build);
+        scenes.Register(ScenesEnum.SETTINGS_SCENE, SettingsScene.Build);
+        scenes.Register(ScenesEnum.WIN_SCENE, PlaceholderScene.For("screen.win"));
+        scenes.Register(ScenesEnum.LOSE_SCENE, PlaceholderScene.For("screen.lose"));
+        scenes.Register(ScenesEnum.SHARE_SCENE, PlaceholderScene.For("screen.share"));
+        scenes.Register(ScenesEnum.BONUS_SCENE, PlaceholderScene.For("menu.bonuses"));
+        scenes.Register(ScenesEnum.AUTH_SCENE, PlaceholderScene.For("screen.auth"));
+        scenes.Register(ScenesEnum.PRE_GAMEPLAY_SCENE, PlaceholderScene.For("screen.training"));
+        scenes.Register(ScenesEnum.GAMEPLAY_SCENE, PlaceholderScene.For("screen.level1"));
+        scenes.Register(ScenesEnum.GAMEPLAY_SCENE2, PlaceholderScene.For("screen.level2"));
+        scenes.Register(ScenesEnum.STORE_SCENE, PlaceholderScene.For("screen.store"));
+        scenes.Register(ScenesEnum.NARRATION_SCENE, PlaceholderScene.For("screen.story"));
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using LostTrades.Game.Core;
+using LostTrades.Platform.Rendering;
+using LostTrades.Platform.Scenes;
+using LostTrades.Platform.UI;
+
+namespace LostTrades.Game.Content.Scenes;
+
+/// <summary>The main menu over the torch-lit hall: title, the menu buttons, the web links and the version.</summary>
+public static class MainMenuScene
+{
+    public static void Build()
+    {
+        SceneKit.AddServices(entryScene: false);
+        Backdrop.Build(Color.FromHex("#ff9a3c"), Color.FromHex("#5aa0ff"));
+        var canvas = SceneKit.Canvas();
+
+        var panel = SceneKit.Panel(canvas.Transform, "MenuPanel", new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(600f, 900f));
+        var title = SceneKit.TitlePicture(panel.Transform, "Logo", 118f, 540f);
+        var buttons = new[]
+        {
+            SceneKit.LinkButton(panel.Transform, "PlayButton", "menu.play", ScenesEnum.STORE_SCENE, primary: true),
+            SceneKit.LinkButton(panel.Transform, "SettingsButton", "menu.settings", ScenesEnum.SETTINGS_SCENE),
+            SceneKit.LinkButton(panel.Transform, "ShareButton", "menu.share", ScenesEnum.SHARE_SCENE),
+            SceneKit.LinkButton(panel.Transform, "BonusButton", "menu.bonuses", ScenesEnum.BONUS_SCENE),
+            SceneKit.LanguageButton(panel.Transform),
+            SceneKit.Button(panel.Transform, "ResetButton", "menu.reset"),
+            SceneKit.LinkButton(panel.Transform, "ExitButton", "menu.exit", string.Empty),
+        };
+        var column = new List<RectTransform> { title.RectTransform };
+        column.AddRange(buttons.Select(b => b.RectTransform()));
+        SceneKit.Column(new Vector2(0f, -40f), 18f, [.. column]);
+
+        var links = UiFactory.CreateRect(canvas.Transform, "Links");
+        links.SetAnchor(new Vector2(1f, 0f), new Vector2(-24f, 56f), new Vector2(1000f, 56f));
+        LinkText(links, "VisitOurSiteButton", "menu.site", new Vector2(-680f, 0f));
+        LinkText(links, "TermsOfServiceLink", "menu.terms", new Vector2(-340f, 0f));
+        LinkText(links, "PrivacyPolicyLink", "menu.privacy", new Vector2(0f, 0f));
+        SceneKit.Balances(canvas.Transform);
+        SceneKit.VersionCorner(canvas.Transform);
+    }
+
+    private static Button LinkText(RectTransform parent, string name, string key, Vector2 position)
+    {
+        var button = SceneKit.Button(parent, name, key);
+        var rect = button.RectTransform();
+        rect.SetAnchor(new Vector2(1f, 0f), position, new Vector2(330f, 52f));
+        if (button.TargetGraphic is Image background)
+        {
+            background.BorderWidth = 0f;
+            background.ShadowColor = Color.Clear;
+        }
+
+        var text = button.GameObject.Transform.Find("Text")?.GameObject.GetComponent<Text>();
+        if (text is not null)
+        {
+            text.Bold = false;
+            text.FontSize = UiStyle.SmallSize;
+            text.MaxFontSize = UiStyle.SmallSize;
+            text.Color = UiStyle.TitleColor;
+        }
+
+        return button;
+    }
+}

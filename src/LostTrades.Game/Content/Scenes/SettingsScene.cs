@@ -1,0 +1,51 @@
+using System.Numerics;
+using LostTrades.Game.Audio;
+using LostTrades.Game.Core;
+using LostTrades.Platform.Rendering;
+using LostTrades.Platform.Scenes;
+using LostTrades.Platform.UI;
+
+namespace LostTrades.Game.Content.Scenes;
+
+/// <summary>Settings: the music and effects volumes (kept in the store), mute buttons and the way back.</summary>
+public static class SettingsScene
+{
+    public static void Build()
+    {
+        SceneKit.AddServices(entryScene: false);
+        Backdrop.Build(Color.FromHex("#ff9a3c"), Color.FromHex("#5aa0ff"));
+        var canvas = SceneKit.Canvas();
+        var panel = SceneKit.Panel(canvas.Transform, "SettingsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 720f));
+        var title = SceneKit.Localize(UiFactory.CreateTitle(panel.Transform, "Title", "menu.settings"), "menu.settings");
+        title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(800f, 90f));
+
+        var controller = new GameObject("SettingsController");
+        VolumeRow(panel.Transform, "settings.music", "MusicVolume", "MusicMuteButton", -200f, () => SettingsController.Instance?.ToggleMusicVolume());
+        VolumeRow(panel.Transform, "settings.effects", "SFXVolume", "SFXMuteButton", -330f, () => SettingsController.Instance?.ToggleSFXVolume());
+        controller.AddComponent<SettingsController>();
+        var languageLabel = SceneKit.Label(panel.Transform, "LanguageLabel", "settings.language", UiStyle.HeadingSize);
+        languageLabel.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(80f, -460f), new Vector2(240f, 70f));
+        var language = SceneKit.LanguageButton(panel.Transform);
+        language.RectTransform().SetAnchor(new Vector2(0f, 1f), new Vector2(330f, -460f), new Vector2(600f, 70f));
+
+        var back = SceneKit.LinkButton(panel.Transform, "MenuButton", "common.back", ScenesEnum.MAIN_MENU_SCENE, primary: true);
+        back.RectTransform().SetAnchor(new Vector2(0.5f, 0f), new Vector2(0f, 48f), UiStyle.ButtonSize);
+        back.RectTransform().Pivot = new Vector2(0.5f, 0f);
+        SceneKit.VersionCorner(canvas.Transform);
+    }
+
+    private static void VolumeRow(Transform panel, string key, string sliderName, string muteName, float y, Action toggle)
+    {
+        var text = SceneKit.Label(panel, sliderName + "Label", key, UiStyle.HeadingSize);
+        text.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(80f, y), new Vector2(240f, 70f));
+        var slider = UiFactory.CreateSlider(panel, sliderName);
+        slider.RectTransform().SetAnchor(new Vector2(0f, 1f), new Vector2(330f, y - 11f), new Vector2(400f, 48f));
+        var mute = SceneKit.Button(panel, muteName, "settings.mute");
+        mute.RectTransform().SetAnchor(new Vector2(0f, 1f), new Vector2(770f, y + 2f), new Vector2(160f, 70f));
+        mute.OnClick.AddListener(() =>
+        {
+            AudioSystem.Instance?.PlaySFX(AudioClipsEnum.CLICK_SFX);
+            toggle();
+        });
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using LostTrades.Platform.Diagnostics;
+using LostTrades.Platform.Hosts;
+using Raylib_cs;
+
+namespace LostTrades.Platform.UI.Drawing;
+
+/// <summary>
+/// Draws every active screen canvas over the world: canvases by sorting order, then each canvas's graphics in
+/// hierarchy order. Add it to the window host's layers after the world renderer (it is called between BeginDrawing
+/// and EndDrawing). Fonts and picture textures are created on first use and only while a window exists, so calling
+/// it headless does nothing; dispose it before the window closes.
+/// </summary>
+public sealed class UiRenderer : IDrawLayer, IDisposable
+{
+    private readonly UiFrame frame = new();
+    private readonly TextureCache textures = new();
+    private readonly FontAtlasCache fonts = new();
+    private readonly RaylibPainter painter;
+    private readonly HashSet<Graphic> failedGraphics = [];
+
+    public UiRenderer() => painter = new RaylibPainter(textures, fonts);
+
+    /// <summary>Graphics drawn in the last frame (for benchmarks and checks).</summary>
+    public int GraphicsDrawn { get; private set; }
+
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        GraphicsDrawn = 0;
+        if (!Raylib.IsWindowReady())
+        {
+            return;
+        }
+
+        frame.Build(runtime, new Vector2(width, height));
+        painter.Begin();
+        foreach (var node in frame.Nodes)
+        {
+            if (node.Alpha > 0f)
+            {
+                DrawNode(node);
+            }
+        }
+
+        painter.End();
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        fonts.Dispose();
+    }
+
+    private void DrawNode(in UiNode node)
+    {
+        painter.BeginNode(node);
+        try
+        {
+            node.Graphic.Paint(painter, new Rect(0f, 0f, node.Size.X, node.Size.Y));
+            GraphicsDrawn++;
+        }
+        catch (Exception error)
+        {
+            // Once per graphic: a broken one would otherwise fill the log every frame.
+            if (failedGraphics.Add(node.Graphic))
+            {
+                EngineLog.Error($"Drawing {node.Graphic.GetType().Name} on '{node.Graphic.Name}' failed: {error}");
+            }
+        }
+        finally
+        {
+            painter.EndNode();
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using LostTrades.Platform.Diagnostics;
+using LostTrades.Platform.Scenes;
+
+namespace LostTrades.Platform.UI.Events;
+
+/// <summary>
+/// Delivers an interface event to the components of one object that handle it. Only components that are alive
+/// (a behaviour active and enabled, any other component on an active object) count; a failing handler is logged
+/// and the others still run.
+/// </summary>
+internal static class ExecuteEvents
+{
+    public static bool Execute<T>(GameObject? target, Action<T> call) where T : class
+    {
+        if (target is null || target.IsDestroyed)
+        {
+            return false;
+        }
+
+        var handled = false;
+        foreach (var component in target.Components.ToArray())
+        {
+            if (component is T handler && IsAlive(component))
+            {
+                handled = true;
+                try
+                {
+                    call(handler);
+                }
+                catch (Exception error)
+                {
+                    EngineLog.Error($"{typeof(T).Name} on '{target.Name}' failed: {error}");
+                }
+            }
+        }
+
+        return handled;
+    }
+
+    /// <summary>The first object from <paramref name="start"/> upwards that handles <typeparamref name="T"/> (event bubbling).</summary>
+    public static GameObject? FindHandler<T>(GameObject? start) where T : class
+    {
+        for (var t = start?.Transform; t is not null; t = t.Parent)
+        {
+            if (Handles<T>(t.GameObject))
+            {
+                return t.GameObject;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Delivers to the nearest handler up the hierarchy and returns it (or null).</summary>
+    public static GameObject? ExecuteHierarchy<T>(GameObject? start, Action<T> call) where T : class
+    {
+        var handler = FindHandler<T>(start);
+        Execute(handler, call);
+        return handler;
+    }
+
+    private static bool Handles<T>(GameObject go) where T : class
+    {
+        if (go.IsDestroyed)
+        {
+            return false;
+        }
+
+        foreach (var component in go.Components)
+        {
+            if (component is T && IsAlive(component))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsAlive(Component component)
+        => !component.IsDestroyed && (component is Behaviour behaviour ? behaviour.IsActiveAndEnabled : component.GameObject.ActiveInHierarchy);
+}

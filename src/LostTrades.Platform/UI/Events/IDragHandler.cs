@@ -1,0 +1,7 @@
+namespace LostTrades.Platform.UI.Events;
+
+/// <summary>The pointer moved during a drag that started on this object.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

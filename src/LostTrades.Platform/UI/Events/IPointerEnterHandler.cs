@@ -1,0 +1,7 @@
+namespace LostTrades.Platform.UI.Events;
+
+/// <summary>The pointer came over this object or one of its children.</summary>
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace LostTrades.Platform.UI.Events;
+
+/// <summary>The button that went down on this object came up, wherever the pointer is.</summary>
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

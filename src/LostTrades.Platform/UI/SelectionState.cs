@@ -1,0 +1,9 @@
+namespace LostTrades.Platform.UI;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

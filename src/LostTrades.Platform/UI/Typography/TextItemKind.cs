@@ -1,0 +1,8 @@
+namespace LostTrades.Platform.UI.Typography;
+
+internal enum TextItemKind
+{
+    Glyph,
+    Space,
+    Newline,
+}

@@ -1,0 +1,4 @@
+namespace LostTrades.Platform.UI.Typography;
+
+/// <summary>A stretch of text in one style.</summary>
+public readonly record struct TextRun(string Text, TextStyle Style);
