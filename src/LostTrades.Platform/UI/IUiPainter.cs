@@ -18,6 +18,12 @@ public interface IUiPainter
     /// <summary>An outline of <paramref name="width"/> lying just inside <paramref name="rect"/>.</summary>
     void StrokeRoundedRect(Rect rect, float radius, float width, Color color);
 
+    /// <summary>
+    /// A soft shadow cast by the rounded rectangle <paramref name="caster"/> displaced by <paramref name="offset"/>,
+    /// fading out over <paramref name="softness"/>. Only what shows around the caster needs drawing.
+    /// </summary>
+    void FillShadow(Rect caster, Vector2 offset, float radius, float softness, Color color);
+
     /// <summary>Draws the <paramref name="source"/> part of the picture (in its pixels, row 0 at the top) into <paramref name="dest"/>.</summary>
     void DrawSprite(Sprite sprite, Rect dest, Rect source, Color tint);
 

@@ -67,7 +67,7 @@ public class Image : Graphic
         var color = DrawColor;
         if (ShadowColor.A > 0f && Sprite is null)
         {
-            PaintShadow(painter, area);
+            painter.FillShadow(area, ShadowOffset, CornerRadius, ShadowSoftness, ShadowColor with { A = ShadowColor.A * DrawAlpha });
         }
 
         if (Type == ImageType.Filled && fillAmount < 1f)
@@ -90,19 +90,6 @@ public class Image : Graphic
         if (BorderWidth > 0f && BorderColor.A > 0f)
         {
             painter.StrokeRoundedRect(area, CornerRadius, BorderWidth, BorderColor with { A = BorderColor.A * DrawAlpha });
-        }
-    }
-
-    /// <summary>A few widening, fading rounded layers: reads as a blur at interface sizes and costs four shapes.</summary>
-    private void PaintShadow(IUiPainter painter, Rect area)
-    {
-        const int Layers = 4;
-        var layerAlpha = ShadowColor.A * DrawAlpha / Layers;
-        for (var i = Layers; i >= 1; i--)
-        {
-            var spread = ShadowSoftness * i / Layers;
-            var layer = new Rect(area.X + ShadowOffset.X - spread / 2f, area.Y + ShadowOffset.Y - spread / 2f, area.Width + spread, area.Height + spread);
-            painter.FillRoundedRect(layer, CornerRadius + (spread / 2f), ShadowColor with { A = layerAlpha });
         }
     }
 

@@ -105,6 +105,14 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     protected override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
 
+    /// <summary>A copy starts untouched, whatever the pointer was doing to the original.</summary>
+    protected internal override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        IsHovered = false;
+        IsPressed = false;
+    }
+
     protected override void OnEnable() => SnapTint();
 
     protected override void OnDisable()

@@ -69,6 +69,15 @@ public class Toggle : Selectable, IPointerClickHandler
 
     protected override void OnDestroy() => group?.Unregister(this);
 
+    /// <summary>A copy joins the group as a member of its own; a copy that is on turns the others off, as joining does.</summary>
+    protected internal override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        var copiedGroup = group;
+        group = null;
+        Group = copiedGroup;
+    }
+
     private void Set(bool on, bool notify)
     {
         if (on == isOn)

@@ -65,7 +65,10 @@ public static class UiFactory
         return title;
     }
 
-    /// <summary>A rounded button (360×80) with a bold label child named "Text"; <paramref name="primary"/> makes it gold.</summary>
+    /// <summary>
+    /// A rounded button (360×80) with a bold label child named "Text"; <paramref name="primary"/> makes it gold.
+    /// No shadow: buttons sit on panels, and every shadow costs a few hundred triangles under software GL.
+    /// </summary>
     public static Button CreateButton(Transform parent, string name, string label, bool primary = false)
     {
         var background = CreateImage(parent, name, Color.White);
@@ -73,8 +76,6 @@ public static class UiFactory
         background.CornerRadius = UiStyle.ButtonRadius;
         background.BorderColor = UiStyle.PanelEdgeColor with { A = primary ? 1f : 0.85f };
         background.BorderWidth = UiStyle.EdgeWidth;
-        background.ShadowColor = UiStyle.ShadowColor with { A = 0.3f };
-        background.ShadowSoftness = 10f;
         background.RectTransform.SizeDelta = UiStyle.ButtonSize;
         var button = background.GameObject.AddComponent<Button>();
         button.TargetGraphic = background;

@@ -40,7 +40,7 @@ internal static class UiSpace
     {
         toScreen = Matrix3x2.Identity;
         var canvas = Canvas.FindRootCanvas(rect);
-        if (canvas?.RectTransform is not { } root)
+        if (canvas is not { RenderMode: CanvasRenderMode.ScreenSpaceOverlay } || canvas.RectTransform is not { } root)
         {
             return false;
         }

@@ -23,34 +23,34 @@ public static class UiStyle
 
     private static Sprite? checkmark;
 
-    public static Vector2 ButtonSize => new(360f, 80f);
+    public static Vector2 ButtonSize { get; } = new(360f, 80f);
 
-    public static Color PanelColor => Color.FromHex("#10141fcc");
+    public static Color PanelColor { get; } = Color.FromHex("#10141fcc");
 
-    public static Color PanelEdgeColor => Color.FromHex("#c9a04a");
+    public static Color PanelEdgeColor { get; } = Color.FromHex("#c9a04a");
 
-    public static Color ShadowColor => Color.FromHex("#00000073");
+    public static Color ShadowColor { get; } = Color.FromHex("#00000073");
 
-    public static Color TitleColor => Color.FromHex("#f3d68b");
+    public static Color TitleColor { get; } = Color.FromHex("#f3d68b");
 
-    public static Color TextColor => Color.FromHex("#eee8da");
+    public static Color TextColor { get; } = Color.FromHex("#eee8da");
 
-    public static Color MutedTextColor => Color.FromHex("#a9a28f");
+    public static Color MutedTextColor { get; } = Color.FromHex("#a9a28f");
 
     /// <summary>Dark text for gold (primary) buttons.</summary>
-    public static Color DarkTextColor => Color.FromHex("#1b1408");
+    public static Color DarkTextColor { get; } = Color.FromHex("#1b1408");
 
-    public static Color AccentColor => Color.FromHex("#e0b24f");
+    public static Color AccentColor { get; } = Color.FromHex("#e0b24f");
 
-    public static Color DangerColor => Color.FromHex("#c8553d");
+    public static Color DangerColor { get; } = Color.FromHex("#c8553d");
 
-    public static Color SuccessColor => Color.FromHex("#5fae6e");
+    public static Color SuccessColor { get; } = Color.FromHex("#5fae6e");
 
     /// <summary>Slider tracks, toggle boxes, input wells.</summary>
-    public static Color WellColor => Color.FromHex("#070a11e6");
+    public static Color WellColor { get; } = Color.FromHex("#070a11e6");
 
     /// <summary>Tints for a button whose image is white: slate, lighter on hover, darker when pressed.</summary>
-    public static ColorBlock ButtonColors => new(
+    public static ColorBlock ButtonColors { get; } = new(
         Color.FromHex("#2a3450f2"),
         Color.FromHex("#3c4b73f7"),
         Color.FromHex("#1a2033fa"),
@@ -58,7 +58,7 @@ public static class UiStyle
         0.08f);
 
     /// <summary>Tints for the main action of a screen: gold.</summary>
-    public static ColorBlock PrimaryButtonColors => new(
+    public static ColorBlock PrimaryButtonColors { get; } = new(
         Color.FromHex("#c28f35"),
         Color.FromHex("#dcab4c"),
         Color.FromHex("#8f6823"),

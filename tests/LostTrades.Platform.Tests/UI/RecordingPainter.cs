@@ -16,6 +16,8 @@ public sealed class RecordingPainter : IUiPainter
 
     public void StrokeRoundedRect(Rect rect, float radius, float width, Color color) => Calls.Add(new PaintCall("stroke", rect, color));
 
+    public void FillShadow(Rect caster, Vector2 offset, float radius, float softness, Color color) => Calls.Add(new PaintCall("shadow", caster, color));
+
     public void DrawSprite(Sprite sprite, Rect dest, Rect source, Color tint) => Calls.Add(new PaintCall("sprite", dest, tint, Source: source));
 
     public void DrawSpriteSliced(Sprite sprite, Rect dest, SpriteBorder border, Color tint) => Calls.Add(new PaintCall("sliced", dest, tint));

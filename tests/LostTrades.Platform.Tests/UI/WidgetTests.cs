@@ -185,6 +185,28 @@ public sealed class WidgetTests
         Assert.Equal([b], group.ActiveToggles());
     }
 
+    [Fact]
+    public void A_cloned_widget_keeps_its_look_and_group_but_not_the_listeners()
+    {
+        var group = ui.Root.GameObject.AddComponent<ToggleGroup>();
+        var original = UiFactory.CreateToggle(ui.Root, "Option", "Option", isOn: true);
+        original.Group = group;
+        var heard = 0;
+        original.OnValueChanged.AddListener(_ => heard++);
+
+        var copy = LostTrades.Platform.Scenes.EngineObject.Instantiate(original, ui.Root);
+
+        Assert.NotSame(original, copy);
+        Assert.Equal(0, copy.OnValueChanged.ListenerCount);
+        Assert.True(copy.IsOn);
+        Assert.False(original.IsOn);
+        Assert.Equal(1, heard);
+        Assert.Equal([original, copy], group.Toggles);
+        Assert.Equal(original.RectTransform.SizeDelta, copy.RectTransform.SizeDelta);
+        Assert.NotSame(original.Checkmark, copy.Checkmark);
+        Assert.Same(copy.Transform, copy.Checkmark!.Transform.Parent!.Parent);
+    }
+
     private Slider MakeSlider(float min, float max)
     {
         var slider = UiFactory.CreateSlider(ui.Root, "Volume", min, max, min);

@@ -13,21 +13,30 @@ namespace LostTrades.Platform.UI.Drawing;
 /// </summary>
 internal sealed class RaylibPainter : IUiPainter
 {
-    private readonly TextureCache textures;
-    private readonly FontAtlasCache fonts;
-    private float alpha = 1f;
-    private Rect? activeClip;
+    private const int ShadowBands = 3;
 
-    public RaylibPainter(TextureCache textures, FontAtlasCache fonts)
+    private readonly TextureCache textures;
+    private readonly GlyphAtlasCache atlases;
+    private float alpha = 1f;
+    private float pixelsPerUnit = 1f;
+    private Rect? activeClip;
+    private Texture2D savedShapesTexture;
+    private Rectangle savedShapesRectangle;
+    private uint shapesTextureId;
+
+    public RaylibPainter(TextureCache textures, GlyphAtlasCache atlases)
     {
         this.textures = textures;
-        this.fonts = fonts;
+        this.atlases = atlases;
     }
 
     public void Begin()
     {
         activeClip = null;
         alpha = 1f;
+        savedShapesTexture = Raylib.GetShapesTexture();
+        savedShapesRectangle = Raylib.GetShapesTextureRectangle();
+        shapesTextureId = savedShapesTexture.Id;
     }
 
     public unsafe void BeginNode(in UiNode node)
@@ -35,6 +44,7 @@ internal sealed class RaylibPainter : IUiPainter
         ApplyClip(node.Clip);
         alpha = node.Alpha;
         var m = node.PainterToScreen;
+        pixelsPerUnit = MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
 
         // rlgl takes column-major matrices: x' = m0·x + m4·y + m12, y' = m1·x + m5·y + m13.
         var columns = stackalloc float[16]
@@ -57,6 +67,8 @@ internal sealed class RaylibPainter : IUiPainter
             Raylib.EndScissorMode();
             activeClip = null;
         }
+
+        Raylib.SetShapesTexture(savedShapesTexture, savedShapesRectangle);
     }
 
     public void FillRect(Rect rect, Color color) => Raylib.DrawRectangleRec(ToRectangle(rect), Tint(color));
@@ -70,6 +82,33 @@ internal sealed class RaylibPainter : IUiPainter
         }
 
         Raylib.DrawRectangleRounded(ToRectangle(rect), Roundness(rect, radius), Segments(radius), Tint(color));
+    }
+
+    /// <summary>
+    /// Rings of falling alpha around the displaced caster; the innermost one reaches back under the caster's edge so
+    /// the offset leaves no gap. Under software GL a filled layer per band would cost the whole area each time.
+    /// </summary>
+    public void FillShadow(Rect caster, Vector2 offset, float radius, float softness, Color color)
+    {
+        var core = new Rect(caster.X + offset.X, caster.Y + offset.Y, caster.Width, caster.Height);
+        var reach = MathF.Max(MathF.Abs(offset.X), MathF.Abs(offset.Y));
+        for (var band = 0; band < ShadowBands; band++)
+        {
+            var outer = softness * (band + 1) / ShadowBands;
+            var inner = band == 0 ? -reach : softness * band / ShadowBands;
+            var shade = color with { A = color.A * (ShadowBands - band) / ShadowBands };
+            var ring = core.Inset(-inner);
+            var innerRadius = radius + inner;
+            if (innerRadius <= 0.5f || ring.Width <= 0f || ring.Height <= 0f)
+            {
+                FillRoundedRect(core.Inset(-outer), radius + outer, shade);
+                continue;
+            }
+
+            // A blurred edge hides a coarse curve: half the segments of a crisp one.
+            var segments = Math.Max(2, Segments(radius + outer) / 2);
+            Raylib.DrawRectangleRoundedLinesEx(ToRectangle(ring), Roundness(ring, innerRadius), segments, outer - inner, Tint(shade));
+        }
     }
 
     public void StrokeRoundedRect(Rect rect, float radius, float width, Color color)
@@ -145,12 +184,40 @@ internal sealed class RaylibPainter : IUiPainter
 
     public void DrawGlyph(FontFace face, int codepoint, Vector2 position, float size, Color color)
     {
-        var font = fonts.Get(face);
         var c = Tint(color);
-        Raylib.DrawTextCodepoint(font, codepoint, position, size, c);
+        var atlas = atlases.Get(size * pixelsPerUnit);
+        if (atlas is null)
+        {
+            Raylib.DrawTextCodepoint(Raylib.GetFontDefault(), codepoint, position, size, c);
+            return;
+        }
+
+        if (!atlas.TryGet(face.IsBold, codepoint, out var quad))
+        {
+            return;
+        }
+
+        ShareShapesTexture(atlas);
+        var scale = size / atlas.Size;
+        var dest = new Rectangle(position.X + (quad.OffsetX * scale), position.Y + (quad.OffsetY * scale), quad.Source.Width * scale, quad.Source.Height * scale);
+        Raylib.DrawTexturePro(atlas.Texture, quad.Source, dest, Vector2.Zero, 0f, c);
         if (face.SyntheticBold)
         {
-            Raylib.DrawTextCodepoint(font, codepoint, position + new Vector2(MathF.Max(1f, size * 0.04f), 0f), size, c);
+            dest.X += MathF.Max(1f / pixelsPerUnit, size * 0.04f);
+            Raylib.DrawTexturePro(atlas.Texture, quad.Source, dest, Vector2.Zero, 0f, c);
+        }
+    }
+
+    /// <summary>
+    /// Shapes are drawn from the white block of the atlas last used for text: shapes and the text around them then
+    /// stay in one draw call, where a texture switch per widget would start a new one each time.
+    /// </summary>
+    private void ShareShapesTexture(GlyphAtlas atlas)
+    {
+        if (atlas.Texture.Id != shapesTextureId)
+        {
+            shapesTextureId = atlas.Texture.Id;
+            Raylib.SetShapesTexture(atlas.Texture, atlas.WhiteTexel);
         }
     }
 
@@ -169,7 +236,8 @@ internal sealed class RaylibPainter : IUiPainter
     /// <summary>raylib's roundness: the corner radius as a fraction of half the shorter side.</summary>
     private static float Roundness(Rect rect, float radius) => Math.Clamp(2f * radius / MathF.Min(rect.Width, rect.Height), 0f, 1f);
 
-    private static int Segments(float radius) => Math.Clamp((int)(radius / 2f) + 6, 6, 32);
+    /// <summary>Segments per corner, by the corner's size on screen: smooth enough, and no more vertices than that.</summary>
+    private int Segments(float radius) => Math.Clamp((int)(radius * pixelsPerUnit / 3f) + 3, 3, 16);
 
     private void ApplyClip(Rect? clip)
     {

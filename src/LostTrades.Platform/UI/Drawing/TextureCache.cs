@@ -2,18 +2,52 @@ using Raylib_cs;
 
 namespace LostTrades.Platform.UI.Drawing;
 
-/// <summary>GPU copies of pictures, made on first draw and refreshed when a picture's version changes. Window only.</summary>
+/// <summary>
+/// GPU copies of pictures, made on first draw and refreshed when a picture's version changes; a picture not drawn
+/// for a while (a closed screen's icons, a replaced avatar) gives its texture back. Window only.
+/// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<Sprite, (Texture2D Texture, int Version)> entries = [];
+    /// <summary>Frames a texture may go undrawn before it is released (about ten seconds at 60 frames a second).</summary>
+    private const int IdleFrames = 600;
+
+    private readonly Dictionary<Sprite, (Texture2D Texture, int Version, int LastUsed)> entries = [];
+    private readonly List<Sprite> idle = [];
+    private int frame;
 
     public int Count => entries.Count;
+
+    /// <summary>Counts frames and, now and then, releases textures that went unused.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 120 != 0)
+        {
+            return;
+        }
+
+        idle.Clear();
+        foreach (var (sprite, entry) in entries)
+        {
+            if (frame - entry.LastUsed > IdleFrames)
+            {
+                idle.Add(sprite);
+            }
+        }
+
+        foreach (var sprite in idle)
+        {
+            Raylib.UnloadTexture(entries[sprite].Texture);
+            entries.Remove(sprite);
+        }
+    }
 
     public Texture2D Get(Sprite sprite)
     {
         var found = entries.TryGetValue(sprite, out var entry);
         if (found && entry.Version == sprite.Version)
         {
+            entries[sprite] = entry with { LastUsed = frame };
             return entry.Texture;
         }
 
@@ -34,15 +68,15 @@ internal sealed class TextureCache : IDisposable
             texture = Upload(sprite, pixels);
         }
 
-        entries[sprite] = (texture, sprite.Version);
+        entries[sprite] = (texture, sprite.Version, frame);
         return texture;
     }
 
     public void Dispose()
     {
-        foreach (var (texture, _) in entries.Values)
+        foreach (var entry in entries.Values)
         {
-            Raylib.UnloadTexture(texture);
+            Raylib.UnloadTexture(entry.Texture);
         }
 
         entries.Clear();

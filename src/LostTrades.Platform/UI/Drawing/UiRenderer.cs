@@ -15,11 +15,11 @@ public sealed class UiRenderer : IDrawLayer, IDisposable
 {
     private readonly UiFrame frame = new();
     private readonly TextureCache textures = new();
-    private readonly FontAtlasCache fonts = new();
+    private readonly GlyphAtlasCache atlases = new();
     private readonly RaylibPainter painter;
     private readonly HashSet<Graphic> failedGraphics = [];
 
-    public UiRenderer() => painter = new RaylibPainter(textures, fonts);
+    public UiRenderer() => painter = new RaylibPainter(textures, atlases);
 
     /// <summary>Graphics drawn in the last frame (for benchmarks and checks).</summary>
     public int GraphicsDrawn { get; private set; }
@@ -34,21 +34,23 @@ public sealed class UiRenderer : IDrawLayer, IDisposable
 
         frame.Build(runtime, new Vector2(width, height));
         painter.Begin();
-        foreach (var node in frame.Nodes)
+        var nodes = frame.Nodes;
+        for (var i = 0; i < nodes.Count; i++)
         {
-            if (node.Alpha > 0f)
+            if (nodes[i].Alpha > 0f)
             {
-                DrawNode(node);
+                DrawNode(nodes[i]);
             }
         }
 
         painter.End();
+        textures.EndFrame();
     }
 
     public void Dispose()
     {
         textures.Dispose();
-        fonts.Dispose();
+        atlases.Dispose();
     }
 
     private void DrawNode(in UiNode node)

@@ -19,8 +19,9 @@ public sealed class FontFace : IGlyphMetrics
     private readonly byte[]? fileData;
     private readonly Dictionary<int, Dictionary<int, GlyphBitmap?>> bitmapsBySize = [];
 
-    private FontFace(string name, string? path, byte[]? data, Dictionary<int, float> advances, float ascent, float descent, bool syntheticBold)
+    private FontFace(string name, string? path, byte[]? data, Dictionary<int, float> advances, float ascent, float descent, bool isBold, bool syntheticBold)
     {
+        IsBold = isBold;
         Name = name;
         FilePath = path;
         fileData = data;
@@ -35,8 +36,14 @@ public sealed class FontFace : IGlyphMetrics
     /// <summary>The font file, or null for raylib's built-in font.</summary>
     public string? FilePath { get; }
 
+    /// <summary>This is the bold face (from a bold file, or thickened).</summary>
+    public bool IsBold { get; }
+
     /// <summary>Bold was asked for but no bold file exists: the renderer thickens the regular glyphs.</summary>
     public bool SyntheticBold { get; }
+
+    /// <summary>The font file's bytes (null for the built-in font), for building GPU atlases.</summary>
+    internal byte[]? FileData => fileData;
 
     public float Ascent { get; }
 
@@ -69,7 +76,7 @@ public sealed class FontFace : IGlyphMetrics
     public override string ToString() => Name;
 
     /// <summary>Reads a face; null when the file cannot be read or lacks the Latin-extended and Cyrillic letters the game needs.</summary>
-    internal static FontFace? TryLoad(string path)
+    internal static FontFace? TryLoad(string path, bool isBold)
     {
         byte[] data;
         try
@@ -90,7 +97,7 @@ public sealed class FontFace : IGlyphMetrics
         var advances = glyphs.ToDictionary(g => g.Key, g => g.Value.Advance / (float)BaseSize);
         var ascent = Bottom(glyphs['H']) / BaseSize;
         var descent = glyphs.TryGetValue('p', out var p) ? (Bottom(p) / BaseSize) - ascent : 1f - ascent;
-        return new FontFace(Path.GetFileNameWithoutExtension(path), path, data, advances, ascent, descent, false);
+        return new FontFace(Path.GetFileNameWithoutExtension(path), path, data, advances, ascent, descent, isBold, false);
     }
 
     /// <summary>Approximate metrics of raylib's built-in font, for when no font file exists.</summary>
@@ -102,10 +109,10 @@ public sealed class FontFace : IGlyphMetrics
             advances[c] = c == ' ' ? 0.3f : 0.55f;
         }
 
-        return new FontFace("raylib built-in", null, null, advances, 0.8f, 0.2f, false);
+        return new FontFace("raylib built-in", null, null, advances, 0.8f, 0.2f, false, false);
     }
 
-    internal FontFace AsSyntheticBold() => new(Name + " (thickened)", FilePath, fileData, advances, Ascent, Descent, true);
+    internal FontFace AsSyntheticBold() => new(Name + " (thickened)", FilePath, fileData, advances, Ascent, Descent, true, true);
 
     /// <summary>Coverage bitmaps of the glyphs in <paramref name="text"/> at <paramref name="pixelSize"/> (cached per size).</summary>
     internal IReadOnlyDictionary<int, GlyphBitmap?> BitmapsFor(string text, int pixelSize)

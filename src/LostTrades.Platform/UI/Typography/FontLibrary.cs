@@ -25,8 +25,7 @@ public static class FontLibrary
         "/usr/share/fonts/noto/NotoSans-Regular.ttf",
         "/System/Library/Fonts/Supplemental/Arial.ttf",
         "/Library/Fonts/Arial.ttf",
-        Path.Combine(WindowsFonts, "arial.ttf"),
-        Path.Combine(WindowsFonts, "segoeui.ttf"),
+        .. WindowsFonts("arial.ttf", "segoeui.ttf"),
     ];
 
     private static readonly string[] BoldPaths =
@@ -41,8 +40,7 @@ public static class FontLibrary
         "/usr/share/fonts/noto/NotoSans-Bold.ttf",
         "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
         "/Library/Fonts/Arial Bold.ttf",
-        Path.Combine(WindowsFonts, "arialbd.ttf"),
-        Path.Combine(WindowsFonts, "segoeuib.ttf"),
+        .. WindowsFonts("arialbd.ttf", "segoeuib.ttf"),
     ];
 
     private static FontFace? regular;
@@ -63,7 +61,7 @@ public static class FontLibrary
     /// <summary>Uses these files instead of searching (a bundled font, say); a file that does not load is logged and skipped.</summary>
     public static void UseFiles(string regularPath, string? boldPath = null)
     {
-        var loaded = FontFace.TryLoad(regularPath);
+        var loaded = FontFace.TryLoad(regularPath, isBold: false);
         if (loaded is null)
         {
             EngineLog.Error($"Font '{regularPath}' could not be loaded or lacks Cyrillic letters; keeping {Regular.Name}.");
@@ -71,16 +69,21 @@ public static class FontLibrary
         }
 
         regular = loaded;
-        bold = boldPath is null ? loaded.AsSyntheticBold() : FontFace.TryLoad(boldPath) ?? loaded.AsSyntheticBold();
+        bold = boldPath is null ? loaded.AsSyntheticBold() : FontFace.TryLoad(boldPath, isBold: true) ?? loaded.AsSyntheticBold();
     }
 
-    private static string WindowsFonts => Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+    /// <summary>Files in the Windows font folder; nothing elsewhere (the folder name is empty there, which would make these relative paths).</summary>
+    private static string[] WindowsFonts(params string[] files)
+    {
+        var folder = OperatingSystem.IsWindows() ? Environment.GetFolderPath(Environment.SpecialFolder.Fonts) : string.Empty;
+        return folder.Length == 0 ? [] : files.Select(f => Path.Combine(folder, f)).ToArray();
+    }
 
     private static FontFace FindRegular()
     {
         foreach (var path in Candidates(Family, RegularPaths))
         {
-            if (FontFace.TryLoad(path) is { } face)
+            if (FontFace.TryLoad(path, isBold: false) is { } face)
             {
                 return face;
             }
@@ -100,7 +103,7 @@ public static class FontLibrary
         foreach (var path in Candidates(Family + ":bold", BoldPaths))
         {
             // fontconfig answers with the closest face; the regular file back means there is no bold one.
-            if (path != regularFace.FilePath && FontFace.TryLoad(path) is { } face)
+            if (path != regularFace.FilePath && FontFace.TryLoad(path, isBold: true) is { } face)
             {
                 return face;
             }
