@@ -139,6 +139,32 @@ public static class UiFactory
         return slider;
     }
 
+    /// <summary>A one-line text entry (480×72) with a "Text" label and a muted "Placeholder".</summary>
+    public static InputField CreateInputField(Transform parent, string name, string placeholder, InputContentType contentType = InputContentType.Standard)
+    {
+        var background = CreateImage(parent, name, UiStyle.WellColor);
+        background.Type = ImageType.Sliced;
+        background.CornerRadius = UiStyle.ButtonRadius;
+        background.BorderColor = UiStyle.PanelEdgeColor with { A = 0.7f };
+        background.BorderWidth = UiStyle.EdgeWidth;
+        background.RectTransform.SizeDelta = new Vector2(480f, 72f);
+        var field = background.GameObject.AddComponent<InputField>();
+        field.TargetGraphic = background;
+        field.Colors = BrightenColors;
+        field.ContentType = contentType;
+        field.PlaysClickSound = false;
+
+        var hint = CreateText(background.Transform, "Placeholder", placeholder);
+        hint.Color = UiStyle.MutedTextColor;
+        hint.RectTransform.FillParent(UiStyle.Grid * 2f);
+        var text = CreateText(background.Transform, "Text", string.Empty);
+        text.WordWrap = false;
+        text.RectTransform.FillParent(UiStyle.Grid * 2f);
+        field.Placeholder = hint;
+        field.TextComponent = text;
+        return field;
+    }
+
     /// <summary>A toggle (360×56): a "Background" box with a gold "Checkmark", and a "Label" text to its right.</summary>
     public static Toggle CreateToggle(Transform parent, string name, string label, bool isOn = false)
     {

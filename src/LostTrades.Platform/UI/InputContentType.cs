@@ -1,0 +1,8 @@
+namespace LostTrades.Platform.UI;
+
+public enum InputContentType
+{
+    Standard,
+    EmailAddress,
+    Password,
+}
