@@ -4,6 +4,9 @@ using LostTrades.Game.Economy;
 using LostTrades.Game.Persistence;
 using LostTrades.Game.Tests.Backend;
 using LostTrades.Platform.Hosts;
+using LostTrades.Platform.Input;
+using LostTrades.Platform.Scenes;
+using LostTrades.Platform.UI;
 using LostTrades.Platform.Services;
 
 namespace LostTrades.Game.Tests;
@@ -35,6 +38,18 @@ internal sealed class GameRun : IDisposable
     public string ActiveScene => Host.Runtime.Scenes.ActiveSceneName;
 
     public void Start(string? scene = null) => GameWorld.StartFirstScene(Host.Runtime, scene);
+
+    /// <summary>Clicks the named interface element as a player would: point at it, press, release.</summary>
+    public void Click(string name)
+    {
+        var rect = (RectTransform)GameObject.Find(name)!.Transform;
+        Host.Input.MousePosition = rect.GetScreenRect().Center;
+        Host.Step();
+        Host.Input.HoldMouse(MouseButton.Left);
+        Host.Step();
+        Host.Input.ReleaseMouse(MouseButton.Left);
+        Host.Step();
+    }
 
     public void Dispose()
     {

@@ -73,9 +73,11 @@ public sealed class StartUpFlowTests : IDisposable
         run.Start(ScenesEnum.MAIN_MENU_SCENE);
         run.Host.Step();
 
-        Click(button);
+        run.Click(button);
+        run.Host.Step();
         Assert.Equal(scene, run.ActiveScene);
-        Click("MenuButton");
+        run.Click("MenuButton");
+        run.Host.Step();
 
         Assert.Equal(ScenesEnum.MAIN_MENU_SCENE, run.ActiveScene);
         Assert.Contains(AudioEngine.Current.Starts, start => start.Clip == SoundBank.Shared.Effects[AudioClipsEnum.CLICK_SFX]);
@@ -99,7 +101,7 @@ public sealed class StartUpFlowTests : IDisposable
         run.Start(ScenesEnum.MAIN_MENU_SCENE);
         run.Host.Step();
 
-        Click("ExitButton");
+        run.Click("ExitButton");
 
         Assert.True(run.Host.Runtime.QuitRequested);
     }
@@ -115,17 +117,5 @@ public sealed class StartUpFlowTests : IDisposable
         }
 
         Assert.Empty(run.Errors);
-    }
-
-    private void Click(string name)
-    {
-        var button = GameObject.Find(name)!.GetComponent<Button>()!;
-        var rect = (RectTransform)button.Transform;
-        run.Host.Input.MousePosition = rect.GetScreenRect().Center;
-        run.Host.Step();
-        run.Host.Input.HoldMouse(Platform.Input.MouseButton.Left);
-        run.Host.Step();
-        run.Host.Input.ReleaseMouse(Platform.Input.MouseButton.Left);
-        run.Host.Step(2);
     }
 }

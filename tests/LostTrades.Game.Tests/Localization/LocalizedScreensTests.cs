@@ -14,17 +14,6 @@ public sealed class LocalizedScreensTests
     private static string LabelOf(string buttonName)
         => GameObject.Find(buttonName)!.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Content;
 
-    private static void Click(GameRun run, string name)
-    {
-        var rect = (RectTransform)GameObject.Find(name)!.Transform;
-        run.Host.Input.MousePosition = rect.GetScreenRect().Center;
-        run.Host.Step();
-        run.Host.Input.HoldMouse(Platform.Input.MouseButton.Left);
-        run.Host.Step();
-        run.Host.Input.ReleaseMouse(Platform.Input.MouseButton.Left);
-        run.Host.Step();
-    }
-
     [Fact]
     public void Every_label_of_every_screen_has_five_real_translations()
     {
@@ -62,7 +51,7 @@ public sealed class LocalizedScreensTests
             run.Host.Step();
             Assert.Equal("Play", LabelOf("PlayButton"));
 
-            Click(run, "LanguageButton");
+            run.Click("LanguageButton");
 
             Assert.Equal("Грати", LabelOf("PlayButton"));
             Assert.Equal("Мова: українська", LabelOf("LanguageButton"));
