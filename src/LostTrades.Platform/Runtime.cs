@@ -65,18 +65,19 @@ public sealed class Runtime
         Time.Advance(unscaledDelta);
         RunFixedSteps();
         Lifecycle.RunStarts();
-        foreach (var system in Systems)
+        // Index loops: a module may install another one lazily from inside a callback.
+        for (var i = 0; i < Systems.Count; i++)
         {
-            system.BeforeUpdate();
+            Systems[i].BeforeUpdate();
         }
 
         Lifecycle.RunUpdates();
         Routines.Tick();
         TimedCalls.Tick();
         Lifecycle.RunLateUpdates();
-        foreach (var system in Systems)
+        for (var i = 0; i < Systems.Count; i++)
         {
-            system.AfterLateUpdate();
+            Systems[i].AfterLateUpdate();
         }
 
         draw?.Invoke();
@@ -132,9 +133,9 @@ public sealed class Runtime
             try
             {
                 Lifecycle.RunFixedUpdates();
-                foreach (var system in Systems)
+                for (var i = 0; i < Systems.Count; i++)
                 {
-                    system.FixedStep();
+                    Systems[i].FixedStep();
                 }
             }
             finally

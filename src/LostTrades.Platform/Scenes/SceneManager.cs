@@ -53,9 +53,9 @@ public sealed class SceneManager
 
     private void Load(string name)
     {
-        foreach (var system in runtime.Systems)
+        for (var i = 0; i < runtime.Systems.Count; i++)
         {
-            system.SceneUnloading();
+            runtime.Systems[i].SceneUnloading();
         }
 
         runtime.RemoveSceneObjects();
