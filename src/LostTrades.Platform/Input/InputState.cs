@@ -11,11 +11,24 @@ public sealed class InputState
 {
     private const int KeyCount = 512;
     private const int ButtonCount = 3;
+    private const int PadButtonCount = 18;
+
+    /// <summary>Fingers tracked at once; further ones are ignored.</summary>
+    public const int MaxTouches = 10;
 
     private readonly bool[] keysDown = new bool[KeyCount];
     private readonly bool[] keysBefore = new bool[KeyCount];
     private readonly bool[] buttonsDown = new bool[ButtonCount];
     private readonly bool[] buttonsBefore = new bool[ButtonCount];
+    private readonly bool[] padDown = new bool[PadButtonCount];
+    private readonly bool[] padBefore = new bool[PadButtonCount];
+    private readonly Touch[] touches = new Touch[MaxTouches];
+    private readonly Touch[] touchesBefore = new Touch[MaxTouches];
+    private readonly int[] heldIds = new int[MaxTouches];
+    private readonly Vector2[] heldPositions = new Vector2[MaxTouches];
+    private int touchCount;
+    private int touchCountBefore;
+    private int heldCount;
 
     /// <summary>Pointer position in window pixels, origin top-left.</summary>
     public Vector2 MousePosition { get; set; }
@@ -30,7 +43,18 @@ public sealed class InputState
     /// <summary>Left stick of the first gamepad, −1..1 on each axis (Y up is positive).</summary>
     public Vector2 GamepadStick { get; set; }
 
+    /// <summary>Right stick of the first gamepad, −1..1 on each axis (Y up is positive).</summary>
+    public Vector2 GamepadRightStick { get; set; }
+
+    public bool GamepadConnected { get; set; }
+
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>
+    /// Fingers this frame, including those that lifted this frame (phase <see cref="TouchPhase.Ended"/>).
+    /// On the desktop the held left mouse button is finger 0.
+    /// </summary>
+    public int TouchCount => touchCount;
 
     private Vector2 previousMouse;
 
@@ -46,7 +70,38 @@ public sealed class InputState
 
     public bool GetMouseButtonUp(MouseButton button) => !buttonsDown[(int)button] && buttonsBefore[(int)button];
 
+    public Touch GetTouch(int index)
+    {
+        if ((uint)index >= (uint)touchCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), $"Touch {index} asked for, {touchCount} this frame.");
+        }
+
+        return touches[index];
+    }
+
+    public bool GetGamepadButton(GamepadButton button) => padDown[(int)button];
+
+    public bool GetGamepadButtonDown(GamepadButton button) => padDown[(int)button] && !padBefore[(int)button];
+
+    public bool GetGamepadButtonUp(GamepadButton button) => !padDown[(int)button] && padBefore[(int)button];
+
     public void SetKey(Key key, bool down) => keysDown[(int)key] = down;
+
+    public void SetGamepadButton(GamepadButton button, bool down) => padDown[(int)button] = down;
+
+    /// <summary>A device reports a finger that is down this frame (between <see cref="BeginFrame"/> and <see cref="EndPoll"/>).</summary>
+    public void AddTouch(int fingerId, Vector2 position)
+    {
+        if (heldCount >= MaxTouches || IndexOf(heldIds, heldCount, fingerId) >= 0)
+        {
+            return;
+        }
+
+        heldIds[heldCount] = fingerId;
+        heldPositions[heldCount] = position;
+        heldCount++;
+    }
 
     public void SetMouseButton(MouseButton button, bool down) => buttonsDown[(int)button] = down;
 
@@ -55,11 +110,67 @@ public sealed class InputState
     {
         Array.Copy(keysDown, keysBefore, KeyCount);
         Array.Copy(buttonsDown, buttonsBefore, ButtonCount);
+        Array.Copy(padDown, padBefore, PadButtonCount);
+        Array.Copy(touches, touchesBefore, touchCount);
+        touchCountBefore = touchCount;
+        heldCount = 0;
         previousMouse = MousePosition;
         WheelDelta = 0f;
         TypedText.Clear();
     }
 
-    /// <summary>Ends polling: derives the per-frame mouse movement.</summary>
-    public void EndPoll() => MouseDelta = MousePosition - previousMouse;
+    /// <summary>Ends polling: derives the per-frame mouse movement and the touch phases.</summary>
+    public void EndPoll()
+    {
+        MouseDelta = MousePosition - previousMouse;
+        BuildTouches();
+    }
+
+    private void BuildTouches()
+    {
+        touchCount = 0;
+        for (var i = 0; i < heldCount; i++)
+        {
+            var before = IndexOfTouch(touchesBefore, touchCountBefore, heldIds[i]);
+            var delta = before >= 0 ? heldPositions[i] - touchesBefore[before].Position : Vector2.Zero;
+            var phase = before < 0 ? TouchPhase.Began : delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            touches[touchCount++] = new Touch(heldIds[i], heldPositions[i], delta, phase);
+        }
+
+        // A finger that was down last frame and is not any more shows once more, as ended, where it lifted.
+        for (var i = 0; i < touchCountBefore && touchCount < MaxTouches; i++)
+        {
+            var old = touchesBefore[i];
+            if (old.Phase != TouchPhase.Ended && IndexOf(heldIds, heldCount, old.FingerId) < 0)
+            {
+                touches[touchCount++] = old with { DeltaPosition = Vector2.Zero, Phase = TouchPhase.Ended };
+            }
+        }
+    }
+
+    private static int IndexOf(int[] ids, int count, int id)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (ids[i] == id)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private static int IndexOfTouch(Touch[] list, int count, int id)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (list[i].FingerId == id && list[i].Phase != TouchPhase.Ended)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
 }

@@ -7,13 +7,20 @@ public sealed class ScriptedInputDevice : IInputDevice
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private static readonly MouseButton[] AllButtons = Enum.GetValues<MouseButton>();
+    private static readonly GamepadButton[] AllPadButtons = Enum.GetValues<GamepadButton>();
     private readonly HashSet<Key> held = [];
     private readonly HashSet<MouseButton> buttons = [];
+    private readonly HashSet<GamepadButton> padButtons = [];
+    private readonly List<(int Id, Vector2 Position)> fingers = [];
     private string typed = string.Empty;
 
     public Vector2 MousePosition { get; set; }
 
     public Vector2 Stick { get; set; }
+
+    public Vector2 RightStick { get; set; }
+
+    public bool GamepadConnected { get; set; }
 
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
@@ -25,12 +32,35 @@ public sealed class ScriptedInputDevice : IInputDevice
     {
         held.Clear();
         buttons.Clear();
+        padButtons.Clear();
+        fingers.Clear();
         Stick = Vector2.Zero;
+        RightStick = Vector2.Zero;
     }
 
     public void HoldMouse(MouseButton button) => buttons.Add(button);
 
     public void ReleaseMouse(MouseButton button) => buttons.Remove(button);
+
+    public void HoldGamepad(GamepadButton button) => padButtons.Add(button);
+
+    public void ReleaseGamepad(GamepadButton button) => padButtons.Remove(button);
+
+    /// <summary>Puts a finger down, or moves it when it is already down. Without fingers the held left button is finger 0, as on the desktop.</summary>
+    public void HoldTouch(int fingerId, Vector2 position)
+    {
+        var index = fingers.FindIndex(f => f.Id == fingerId);
+        if (index >= 0)
+        {
+            fingers[index] = (fingerId, position);
+        }
+        else
+        {
+            fingers.Add((fingerId, position));
+        }
+    }
+
+    public void ReleaseTouch(int fingerId) => fingers.RemoveAll(f => f.Id == fingerId);
 
     public void Type(string text) => typed += text;
 
@@ -49,10 +79,34 @@ public sealed class ScriptedInputDevice : IInputDevice
             state.SetMouseButton(button, buttons.Contains(button));
         }
 
+        foreach (var button in AllPadButtons)
+        {
+            if (button != GamepadButton.None)
+            {
+                state.SetGamepadButton(button, padButtons.Contains(button));
+            }
+        }
+
         state.MousePosition = MousePosition;
         state.GamepadStick = Stick;
+        state.GamepadRightStick = RightStick;
+        state.GamepadConnected = GamepadConnected;
+        PollTouches(state);
         state.ScreenSize = ScreenSize;
         state.TypedText.Append(typed);
         typed = string.Empty;
+    }
+
+    private void PollTouches(InputState state)
+    {
+        foreach (var (id, position) in fingers)
+        {
+            state.AddTouch(id, position);
+        }
+
+        if (fingers.Count == 0 && buttons.Contains(MouseButton.Left))
+        {
+            state.AddTouch(0, MousePosition);
+        }
     }
 }

@@ -25,6 +25,7 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
     private readonly List<DrawItem> transparent = [];
     private readonly List<Light> pointLights = [];
     private readonly LightPicker lightPicker = new();
+    private readonly EffectRenderer effects = new();
     private RlMaterial material;
     private bool gpuReady;
     private bool gpuFailed;
@@ -104,6 +105,7 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
         }
 
         shader.Unload(release);
+        effects.Unload(release);
         gpuReady = false;
     }
 
@@ -221,6 +223,7 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
         }
 
         Rlgl.EnableDepthMask();
+        DrawCallsLastFrame += effects.Draw(attached!, camera);
         WorldDrawn?.Invoke(camera);
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(oldNear, oldFar);
