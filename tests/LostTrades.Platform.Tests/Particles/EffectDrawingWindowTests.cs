@@ -11,8 +11,8 @@ namespace LostTrades.Platform.Tests.Particles;
 /// <summary>Draws particles and lines in a hidden window and reads the pixels back.</summary>
 public sealed class EffectDrawingWindowTests : IDisposable
 {
-    private const int Width = 320;
-    private const int Height = 240;
+    private const int Width = TestWindow.Width;
+    private const int Height = TestWindow.Height;
 
     private readonly Runtime runtime = new(headless: false);
     private readonly WorldRenderer renderer = new();
@@ -20,9 +20,7 @@ public sealed class EffectDrawingWindowTests : IDisposable
 
     public EffectDrawingWindowTests()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "effects test");
+        TestWindow.Open();
         var eye = new GameObject("eye") { Tag = Camera.MainCameraTag };
         eye.Transform.Position = new Vector3(0f, 0f, -10f);
         camera = eye.AddComponent<Camera>();
@@ -32,7 +30,6 @@ public sealed class EffectDrawingWindowTests : IDisposable
     public void Dispose()
     {
         renderer.Dispose();
-        Raylib.CloseWindow();
     }
 
     [WindowFact]

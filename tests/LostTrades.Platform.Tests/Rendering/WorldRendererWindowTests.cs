@@ -10,8 +10,8 @@ namespace LostTrades.Platform.Tests.Rendering;
 /// <summary>Draws small scenes in a hidden window and reads the pixels back.</summary>
 public sealed class WorldRendererWindowTests : IDisposable
 {
-    private const int Width = 320;
-    private const int Height = 240;
+    private const int Width = TestWindow.Width;
+    private const int Height = TestWindow.Height;
     private static readonly Color Background = new(0.2f, 0.1f, 0.3f);
 
     private readonly Runtime runtime = new(headless: false);
@@ -20,9 +20,7 @@ public sealed class WorldRendererWindowTests : IDisposable
 
     public WorldRendererWindowTests()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "renderer test");
+        TestWindow.Open();
         RenderSettings.AmbientColor = Color.Black;
         RenderSettings.AmbientGroundColor = Color.Black;
         RenderSettings.SunColor = Color.Black;
@@ -35,7 +33,6 @@ public sealed class WorldRendererWindowTests : IDisposable
     public void Dispose()
     {
         renderer.Dispose();
-        Raylib.CloseWindow();
     }
 
     [WindowFact]

@@ -11,8 +11,8 @@ namespace LostTrades.Platform.Tests.UI;
 /// <summary>Draws a canvas in a hidden window and reads the pixels back.</summary>
 public sealed class UiRendererWindowTests : IDisposable
 {
-    private const int Width = 320;
-    private const int Height = 240;
+    private const int Width = TestWindow.Width;
+    private const int Height = TestWindow.Height;
 
     private readonly Runtime runtime = new(headless: false);
     private readonly UiRenderer renderer = new();
@@ -20,9 +20,7 @@ public sealed class UiRendererWindowTests : IDisposable
 
     public UiRendererWindowTests()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "interface test");
+        TestWindow.Open();
         canvas = LostTrades.Platform.Scenes.GameObject.Create<RectTransform>("Canvas").AddComponent<Canvas>();
         Add("Backdrop", new Rect(0f, 0f, Width, Height), Color.Black);
     }
@@ -30,7 +28,6 @@ public sealed class UiRendererWindowTests : IDisposable
     public void Dispose()
     {
         renderer.Dispose();
-        Raylib.CloseWindow();
     }
 
     [WindowFact]
