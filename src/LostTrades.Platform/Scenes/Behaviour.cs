@@ -1,4 +1,6 @@
 using System.Collections;
+using LostTrades.Platform.Diagnostics;
+using LostTrades.Platform.Physics;
 using LostTrades.Platform.Timing;
 
 namespace LostTrades.Platform.Scenes;
@@ -75,6 +77,38 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>
+    /// A collider of this object began to overlap <paramref name="other"/>, where at least one of the two is a trigger and
+    /// at least one has a rigid body (kinematic counts). Sent once per pair, after the physics step, to the behaviours on
+    /// the collider's own object and, when that collider sits on a child of its rigid body's object, also to those on the
+    /// body's object. <paramref name="other"/> is the other collider itself, also when it sits on a child object.
+    /// </summary>
+    protected virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// <summary>
+    /// That overlap ended: they parted, or one collider was disabled, deactivated or destroyed. A deactivated or destroyed
+    /// object hears nothing itself; the other side does.
+    /// </summary>
+    protected virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    /// <summary>
+    /// A solid collider of this object began to touch another solid one, at least one of them on a dynamic body (kinematic
+    /// or static against static never collide). Receivers as for <see cref="OnTriggerEnter"/>; the report's normals point
+    /// towards this object.
+    /// </summary>
+    protected virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    /// <summary>They stopped touching (as for <see cref="OnTriggerExit"/>); the report carries no contact points.</summary>
+    protected virtual void OnCollisionExit(Collision collision)
+    {
+    }
+
     internal void CallAwake() => Awake();
 
     internal void CallOnEnable() => OnEnable();
@@ -90,6 +124,55 @@ public abstract class Behaviour : Component
     internal void CallOnDisable() => OnDisable();
 
     internal void CallOnDestroy() => OnDestroy();
+
+    // Contact callbacks are sent one after another from the physics step: one failing must not stop the rest.
+    internal void CallTriggerEnter(Collider other)
+    {
+        try
+        {
+            OnTriggerEnter(other);
+        }
+        catch (Exception error)
+        {
+            LogContactFailure(nameof(OnTriggerEnter), error);
+        }
+    }
+
+    internal void CallTriggerExit(Collider other)
+    {
+        try
+        {
+            OnTriggerExit(other);
+        }
+        catch (Exception error)
+        {
+            LogContactFailure(nameof(OnTriggerExit), error);
+        }
+    }
+
+    internal void CallCollisionEnter(Collision collision)
+    {
+        try
+        {
+            OnCollisionEnter(collision);
+        }
+        catch (Exception error)
+        {
+            LogContactFailure(nameof(OnCollisionEnter), error);
+        }
+    }
+
+    internal void CallCollisionExit(Collision collision)
+    {
+        try
+        {
+            OnCollisionExit(collision);
+        }
+        catch (Exception error)
+        {
+            LogContactFailure(nameof(OnCollisionExit), error);
+        }
+    }
 
     /// <summary>Runs the routine up to its first yield now, then once per frame after Update.</summary>
     public Routine StartRoutine(IEnumerator routine) => Runtime.Current.Routines.Start(this, routine);
@@ -115,4 +198,7 @@ public abstract class Behaviour : Component
     internal override void OnHierarchyActiveChanged(bool active) => Runtime.Current.Lifecycle.HierarchyActiveChanged(this, active);
 
     internal override void OnRemoved() => Runtime.Current.Lifecycle.Remove(this);
+
+    private void LogContactFailure(string callback, Exception error)
+        => EngineLog.Error($"{GetType().Name}.{callback} on '{GameObject.Name}' failed: {error}");
 }
