@@ -2,6 +2,7 @@ using LostTrades.Game.Content.Scenes;
 using LostTrades.Game.Localization;
 using LostTrades.Platform;
 using LostTrades.Platform.Audio;
+using LostTrades.Platform.Physics;
 using LostTrades.Platform.Hosts;
 using LostTrades.Platform.Rendering;
 using LostTrades.Platform.UI.Drawing;
@@ -14,7 +15,9 @@ public static class GameWorld
 {
     public static void Install(Runtime runtime, bool verbose)
     {
+        // Audio first: sounds started from inside a physics step find their engine already there.
         runtime.Systems.Add(AudioEngine.Create(runtime.IsHeadless));
+        PhysicsWorld.Install(runtime);
         EventSystem.Install(runtime);
         GameScenes.Register(runtime.Scenes);
         if (verbose)
