@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Numerics;
+using LostTrades.Platform.Rendering;
+using LostTrades.Platform.Scenes;
+using LostTrades.Platform.UI;
+
+namespace LostTrades.Game.Combat;
+
+/// <summary>
+/// The ammunition counters of the hero's weapon: magazine and reserve, rewritten whenever the weapon reports them.
+/// Without a hero weapon in the scene the counters stay as authored.
+/// </summary>
+public sealed class WeaponView : Behaviour
+{
+    public const string MAGAZINE_ICON = "MagazineIcon";
+    public const string SUPER_WEAPON_ICON = "SuperWeaponIcon";
+
+    private const string PLAYER = "Player";
+
+    public Text? magazineText;
+    public Text? reserveText;
+
+    [CloneIgnore]
+    private IWeaponController? weaponController;
+
+    [CloneIgnore]
+    private Action<int, int>? showAmmo;
+
+    [CloneIgnore]
+    private int shownMagazine = int.MinValue;
+
+    [CloneIgnore]
+    private int shownReserve = int.MinValue;
+
+    /// <summary>
+    /// Builds the weapon corner of the hud under a screen canvas: the icons "MagazineIcon" (main weapon, selected) and
+    /// "SuperWeaponIcon", and the counters "MagazineText" / "ReserveText", at the lower right.
+    /// </summary>
+    public static WeaponView Create(Transform canvas)
+    {
+        var panel = UiFactory.CreatePanel(canvas, "WeaponPanel");
+        panel.RectTransform.SetAnchor(new Vector2(1f, 0f), new Vector2(-32f, 32f), new Vector2(440f, 150f));
+        var magazineIcon = UiFactory.CreateImage(panel.Transform, MAGAZINE_ICON, Color.White, WeaponIcons.MainWeaponColor);
+        magazineIcon.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(118f, 118f));
+        var magazine = UiFactory.CreateText(panel.Transform, "MagazineText", "0", UiStyle.HeadingSize, TextAnchor.MiddleRight);
+        magazine.Bold = true;
+        magazine.Color = UiStyle.TitleColor;
+        magazine.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(134f, 0f), new Vector2(90f, 60f));
+        var slash = UiFactory.CreateText(panel.Transform, "AmmoSlash", "/", UiStyle.BodySize, TextAnchor.MiddleCenter);
+        slash.Color = UiStyle.MutedTextColor;
+        slash.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(224f, 0f), new Vector2(24f, 60f));
+        var reserve = UiFactory.CreateText(panel.Transform, "ReserveText", "0", UiStyle.BodySize, TextAnchor.MiddleLeft);
+        reserve.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(248f, 0f), new Vector2(70f, 60f));
+        var superIcon = UiFactory.CreateImage(panel.Transform, SUPER_WEAPON_ICON, Color.White, WeaponIcons.SuperWeaponGray);
+        superIcon.RectTransform.SetAnchor(new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(110f, 110f));
+
+        var view = panel.GameObject.AddComponent<WeaponView>();
+        view.magazineText = magazine;
+        view.reserveText = reserve;
+        return view;
+    }
+
+    protected override void Awake()
+    {
+        weaponController = GameObject.FindWithTag(PLAYER)?.GetComponent<IWeaponController>();
+        if (weaponController is not null)
+        {
+            showAmmo = ShowAmmo;
+            weaponController.OnAmmoChangedEvent += showAmmo;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (weaponController is not null && showAmmo is not null)
+        {
+            weaponController.OnAmmoChangedEvent -= showAmmo;
+        }
+    }
+
+    // The rifle reports every frame the fire input is held; only a change is written, so holding fire costs nothing.
+    private void ShowAmmo(int magazine, int reserve)
+    {
+        if (magazine != shownMagazine && magazineText is not null)
+        {
+            shownMagazine = magazine;
+            magazineText.Content = string.Format(CultureInfo.InvariantCulture, "{0}", magazine);
+        }
+
+        if (reserve != shownReserve && reserveText is not null)
+        {
+            shownReserve = reserve;
+            reserveText.Content = string.Format(CultureInfo.InvariantCulture, "{0}", reserve);
+        }
+    }
+}

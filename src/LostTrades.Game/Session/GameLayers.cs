@@ -1,0 +1,51 @@
+using LostTrades.Platform.Physics;
+
+namespace LostTrades.Game.Session;
+
+/// <summary>
+/// The physics layers the game puts its objects on, all in one place. Scenes call <see cref="EnsureDefined"/>
+/// before they build anything, so ray casts and masks can look the layers up by name.
+/// </summary>
+public static class GameLayers
+{
+    /// <summary>Walkable floors: the mouse aim ray only looks at these.</summary>
+    public const int GROUND_LAYER = 8;
+
+    public const int PLAYER_LAYER = 9;
+
+    public const int ENEMY_LAYER = 10;
+
+    /// <summary>Bullets; the hero's aim ray looks through them.</summary>
+    public const int BULLET_LAYER = 11;
+
+    public const string GROUND_LAYER_NAME = "GroundLayer";
+
+    public const string PLAYER_LAYER_NAME = "Player";
+
+    public const string ENEMY_LAYER_NAME = "Enemy";
+
+    public const string BULLET_LAYER_NAME = "BulletLayer";
+
+    private static readonly (int Index, string Name)[] Table =
+    [
+        (GROUND_LAYER, GROUND_LAYER_NAME),
+        (PLAYER_LAYER, PLAYER_LAYER_NAME),
+        (ENEMY_LAYER, ENEMY_LAYER_NAME),
+        (BULLET_LAYER, BULLET_LAYER_NAME),
+    ];
+
+    /// <summary>Every game layer as (index, name).</summary>
+    public static IReadOnlyList<(int Index, string Name)> All => Table;
+
+    /// <summary>Names the game's layers; calling it again changes nothing.</summary>
+    public static void EnsureDefined()
+    {
+        foreach (var (index, name) in Table)
+        {
+            if (Layers.LayerToName(index) != name)
+            {
+                Layers.Define(index, name);
+            }
+        }
+    }
+}
