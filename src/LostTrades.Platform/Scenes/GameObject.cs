@@ -216,20 +216,23 @@ public sealed class GameObject : EngineObject
 
     private void PropagateActive(bool active)
     {
-        // Snapshot: callbacks may add or remove components while we walk.
-        foreach (var component in components.ToArray())
+        // Index loops, not snapshots: pooled objects switch on and off every shot, so this must not allocate.
+        // A component added by a callback joins the walk and is told the state it already has, which is harmless.
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (!component.IsDestroyed)
             {
                 component.OnHierarchyActiveChanged(active);
             }
         }
 
-        foreach (var child in Transform.Children.ToArray())
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.GameObject.activeSelf)
+            if (children[i].GameObject.activeSelf)
             {
-                child.GameObject.PropagateActive(active);
+                children[i].GameObject.PropagateActive(active);
             }
         }
     }

@@ -16,7 +16,7 @@ public static class GameScenes
         scenes.Register(ScenesEnum.SHARE_SCENE, PlaceholderScene.For("screen.share"));
         scenes.Register(ScenesEnum.BONUS_SCENE, PlaceholderScene.For("menu.bonuses"));
         scenes.Register(ScenesEnum.AUTH_SCENE, PlaceholderScene.For("screen.auth"));
-        scenes.Register(ScenesEnum.PRE_GAMEPLAY_SCENE, PlaceholderScene.For("screen.training"));
+        scenes.Register(ScenesEnum.PRE_GAMEPLAY_SCENE, SandboxScene.Build);
         scenes.Register(ScenesEnum.GAMEPLAY_SCENE, PlaceholderScene.For("screen.level1"));
         scenes.Register(ScenesEnum.GAMEPLAY_SCENE2, PlaceholderScene.For("screen.level2"));
         scenes.Register(ScenesEnum.STORE_SCENE, PlaceholderScene.For("screen.store"));
