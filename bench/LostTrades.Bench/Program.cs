@@ -3,6 +3,7 @@ using LostTrades.Bench;
 var benchmarks = new Dictionary<string, Func<IEnumerable<(string Figure, double Value, string Unit)>>>
 {
     ["objects1000"] = Objects1000.Run,
+    ["sandbox50"] = Sandbox50.Run,
 };
 
 if (args.Length == 0 || args[0] == "--list")

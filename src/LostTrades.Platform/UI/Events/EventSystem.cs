@@ -116,7 +116,12 @@ public sealed class EventSystem : IEngineSystem
         var input = runtime.Input;
         frame.Build(runtime, input.ScreenSize);
         var hit = frame.Raycast(input.MousePosition)?.GameObject;
-        UpdateHover(hit);
+        // Checked here, not inside: that method's event lambdas would allocate their closure even on an early return.
+        if (hit != hoveredObject)
+        {
+            UpdateHover(hit);
+        }
+
         for (var i = 0; i < Buttons.Length; i++)
         {
             var data = pointers[i];
@@ -151,11 +156,6 @@ public sealed class EventSystem : IEngineSystem
     /// <summary>Exit for the objects the pointer is no longer over (the hit and its parents), enter for the new ones.</summary>
     private void UpdateHover(GameObject? hit)
     {
-        if (hit == hoveredObject)
-        {
-            return;
-        }
-
         hoveredObject = hit;
         var data = pointers[0];
         for (var i = hovered.Count - 1; i >= 0; i--)
