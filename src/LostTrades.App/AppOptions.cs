@@ -17,5 +17,7 @@ public sealed record AppOptions
 
     public string? Language { get; init; }
 
+    public bool MobileControls { get; init; }
+
     public bool Verbose { get; init; }
 }

@@ -1,5 +1,6 @@
 using LostTrades.Game.Core;
 using LostTrades.Game.Localization;
+using LostTrades.Game.Session;
 using LostTrades.Platform.Hosts;
 using LostTrades.Platform.Services;
 
@@ -17,6 +18,7 @@ public static class GameLauncher
 
         var dataDir = DataFolder.Resolve(options.DataDir);
         var store = GameServices.Configure(dataDir, options.Verbose);
+        InputService.ForceMobileControls = options.MobileControls;
         if (options.Language is { } code)
         {
             GameWorld.SetLanguage(Enum.Parse<Language>(code));

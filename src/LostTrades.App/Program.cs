@@ -8,11 +8,12 @@ var screenshot = new Option<string?>("--screenshot") { Description = "Write a PN
 var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers, for a repeatable run." };
 var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the saved game, settings and secrets (default ~/.local/share/lost-trades)." };
 var language = new Option<string?>("--language") { Description = "Interface language before the first scene: en, ua, pl, fr or ru (kept for later runs)." };
+var mobileControls = new Option<bool>("--mobile-controls") { Description = "Use the on-screen joystick and buttons instead of keyboard and mouse." };
 var verbose = new Option<bool>("--verbose") { Description = "Print every log line, and a line 'scene loaded: NAME' at each scene load." };
 
 var root = new RootCommand("Lost Trades: a dungeon action game.")
 {
-    headless, scene, frames, screenshot, seed, dataDir, language, verbose,
+    headless, scene, frames, screenshot, seed, dataDir, language, mobileControls, verbose,
 };
 root.SetAction(result => GameLauncher.Run(new AppOptions
 {
@@ -23,6 +24,7 @@ root.SetAction(result => GameLauncher.Run(new AppOptions
     Seed = result.GetValue(seed),
     DataDir = result.GetValue(dataDir),
     Language = result.GetValue(language),
+    MobileControls = result.GetValue(mobileControls),
     Verbose = result.GetValue(verbose),
 }));
 return root.Parse(args).Invoke();
