@@ -14,7 +14,10 @@ public sealed class AudioEngine : IEngineSystem, IDisposable
     /// <summary>The start record keeps this many entries; older ones drop off so a long session stays small.</summary>
     public const int MaxRecordedStarts = 1024;
 
+    private const int MaxSpareOneShots = 256;
+
     private readonly List<AudioVoice> voices = [];
+    private readonly Stack<AudioVoice> spareOneShots = new();
     private readonly List<AudioListener> listeners = [];
     private readonly List<AudioStart> starts = [];
     private float listenerVolume = 1f;
@@ -129,7 +132,17 @@ public sealed class AudioEngine : IEngineSystem, IDisposable
     internal AudioVoice Start(AudioSource source, AudioClip clip, bool isOneShot, float volumeScale)
     {
         var frame = Runtime.Current.Time.FrameCount;
-        var voice = new AudioVoice(source, clip, isOneShot, !isOneShot && source.Loop, volumeScale, frame);
+        AudioVoice voice;
+        if (isOneShot && spareOneShots.Count > 0)
+        {
+            voice = spareOneShots.Pop();
+            voice.Reuse(source, clip, volumeScale, frame);
+        }
+        else
+        {
+            voice = new AudioVoice(source, clip, isOneShot, !isOneShot && source.Loop, volumeScale, frame);
+        }
+
         Refresh(voice, ActiveListener());
         voices.Add(voice);
         Backend.Start(voice);
@@ -187,6 +200,12 @@ public sealed class AudioEngine : IEngineSystem, IDisposable
         else
         {
             Backend.Stop(voice);
+        }
+
+        // Only one-shots come back: a source keeps no handle on them once they are forgotten.
+        if (voice.IsOneShot && spareOneShots.Count < MaxSpareOneShots)
+        {
+            spareOneShots.Push(voice);
         }
     }
 

@@ -16,16 +16,16 @@ public sealed class AudioVoice
         StartFrame = startFrame;
     }
 
-    public AudioSource Source { get; }
+    public AudioSource Source { get; private set; }
 
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
 
-    public bool IsOneShot { get; }
+    public bool IsOneShot { get; private set; }
 
     /// <summary>One-shots never loop; the main voice follows its source's Loop flag.</summary>
     public bool Loop { get; internal set; }
 
-    public float VolumeScale { get; }
+    public float VolumeScale { get; private set; }
 
     /// <summary>Playback position in seconds of the clip.</summary>
     public float Time { get; internal set; }
@@ -41,7 +41,23 @@ public sealed class AudioVoice
     public float Pitch { get; internal set; } = 1f;
 
     /// <summary>A voice does not advance in the frame it was started in: it has not been heard yet.</summary>
-    internal int StartFrame { get; }
+    internal int StartFrame { get; private set; }
+
+    /// <summary>Makes a finished one-shot voice new again, so that shots and footsteps do not allocate.</summary>
+    internal void Reuse(AudioSource source, AudioClip clip, float volumeScale, int startFrame)
+    {
+        Source = source;
+        Clip = clip;
+        IsOneShot = true;
+        Loop = false;
+        VolumeScale = volumeScale;
+        StartFrame = startFrame;
+        Time = 0f;
+        IsPaused = false;
+        IsFinished = false;
+        Gain = 0f;
+        Pitch = 1f;
+    }
 
     /// <summary>Moves the position on by <paramref name="seconds"/> of clip time; false when a non-looping voice reached its end.</summary>
     internal bool Advance(float seconds)
