@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using LostTrades.Game.Audio;
 using LostTrades.Game.Backend;
@@ -25,7 +24,8 @@ public sealed class PlayerInput : Behaviour
 
     private IWeaponController? weaponController;
     private EntityAnimator? entityAnimator;
-    private Routine? stepRoutine;
+    // A game-time wait rather than a routine: a routine per step would allocate three times a second.
+    private readonly CooldownRoutine stepWait = new();
 
     protected override void Start()
     {
@@ -64,9 +64,10 @@ public sealed class PlayerInput : Behaviour
         }
 
         ForwardFire(inputService);
-        if (stepRoutine is null || stepRoutine.IsDone)
+        stepWait.Tick();
+        if (!stepWait.IsRunning)
         {
-            stepRoutine = StartRoutine(Step());
+            Step();
         }
     }
 
@@ -96,14 +97,13 @@ public sealed class PlayerInput : Behaviour
         }
     }
 
-    private IEnumerator Step()
+    private void Step()
     {
         if (inputService is { InMove: true })
         {
             AudioSystem.Instance?.PlaySFX(stepSfxKey);
         }
 
-        yield return new WaitForSeconds(stepTime);
-        stepRoutine = null;
+        stepWait.Start(stepTime);
     }
 }

@@ -75,8 +75,11 @@ internal static class ContactDispatcher
             return false;
         }
 
-        foreach (var component in target.Components)
+        // Index loop: a foreach over the read-only list would box its enumerator on every call.
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (IsListener(component, callback))
             {
                 return true;

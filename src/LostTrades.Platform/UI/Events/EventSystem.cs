@@ -206,11 +206,15 @@ public sealed class EventSystem : IEngineSystem
 
     private void Drag(PointerEventData data)
     {
-        if (data.PointerDrag is null || !data.IsPointerMoving)
+        // The dispatching lives in its own method: its lambdas' closure would otherwise be made on every held frame.
+        if (data.PointerDrag is not null && data.IsPointerMoving)
         {
-            return;
+            DragMoving(data);
         }
+    }
 
+    private void DragMoving(PointerEventData data)
+    {
         if (!data.Dragging && (!data.UseDragThreshold || Vector2.Distance(data.PressPosition, data.Position) >= DragThreshold))
         {
             ExecuteEvents.Execute<IBeginDragHandler>(data.PointerDrag, h => h.OnBeginDrag(data));

@@ -66,8 +66,11 @@ internal static class ExecuteEvents
             return false;
         }
 
-        foreach (var component in go.Components)
+        // Index loop: a foreach over the read-only list would box its enumerator on every call.
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is T && IsAlive(component))
             {
                 return true;
