@@ -11,6 +11,11 @@ namespace LostTrades.Platform.Physics;
 /// </summary>
 internal static class ContactDispatcher
 {
+    // Dispatch is sequential and callbacks cannot start another dispatch (world changes wait for the next step),
+    // so one collision object and one contact array per point count serve every callback.
+    private static readonly Collision Shared = new(null!, null!, null, [], Vector3.Zero);
+    private static readonly ContactPoint[][] ContactBuffers = [.. Enumerable.Range(0, 9).Select(n => new ContactPoint[n])];
+
     public static void Send(List<ContactPair> exits, List<ContactPair> enters, List<PairContact> points)
     {
         foreach (var pair in exits)
@@ -51,7 +56,8 @@ internal static class ContactDispatcher
     {
         var (self, selfBody, other, otherBody) = sideA ? (pair.A, pair.BodyA, pair.B, pair.BodyB) : (pair.B, pair.BodyB, pair.A, pair.BodyA);
         var towardsSelf = sideA ? -1f : 1f;
-        var contacts = entering && pair.PointCount > 0 ? new ContactPoint[pair.PointCount] : [];
+        var count = entering ? pair.PointCount : 0;
+        var contacts = count < ContactBuffers.Length ? ContactBuffers[count] : new ContactPoint[count];
         for (var i = 0; i < contacts.Length; i++)
         {
             var point = points[pair.PointStart + i];
@@ -59,7 +65,8 @@ internal static class ContactDispatcher
         }
 
         var relative = VelocityOf(otherBody) - VelocityOf(selfBody);
-        return new Collision(self, other, otherBody, contacts, relative);
+        Shared.Set(self, other, otherBody, contacts, relative);
+        return Shared;
     }
 
     private static Vector3 VelocityOf(Rigidbody? body) => body?.PreStepVelocity ?? Vector3.Zero;

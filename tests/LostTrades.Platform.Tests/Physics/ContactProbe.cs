@@ -27,7 +27,7 @@ public sealed class ContactProbe : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        Collisions.Add(collision);
+        Collisions.Add(collision.Copy());
         Record($"CollisionEnter:{collision.Collider.Name}");
     }
 
