@@ -62,6 +62,20 @@ public sealed class SandboxSceneTests : IDisposable
     }
 
     [Fact]
+    public void An_empty_magazine_reloads_from_the_reserve_while_fire_is_held()
+    {
+        var rifle = Hero.GetComponent<RifleController>()!;
+        run.Host.Input.HoldMouse(MouseButton.Left);
+
+        var emptied = run.Host.RunUntil(() => rifle.CurrentWeapon!.AmmoInMagazine == 0, 6f);
+        var reloaded = run.Host.RunUntil(() => rifle.CurrentWeapon!.AmmoInMagazine > 0, 3f);
+
+        Assert.True(emptied);
+        Assert.True(reloaded);
+        Assert.True(rifle.CurrentWeapon!.AmmoInReserve < 90);
+    }
+
+    [Fact]
     public void Aiming_with_the_mouse_and_firing_wounds_an_enemy_and_scores()
     {
         var target = GameObject.Find("WalkEnemy")!.GetComponent<HealthEnemyManager>()!;

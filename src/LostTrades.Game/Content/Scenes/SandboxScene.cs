@@ -23,7 +23,7 @@ public static class SandboxScene
 
     private static readonly Color Stone = Color.FromHex("#4a5060");
     private static readonly Color StoneDark = Color.FromHex("#3b404d");
-    private static readonly Color Brick = Color.FromHex("#5b6070");
+    private static readonly Color Brick = Color.FromHex("#6b5e58");
     private static readonly Color Wood = Color.FromHex("#6e4a2c");
 
     public static void Build()
@@ -57,7 +57,7 @@ public static class SandboxScene
 
     private static void Lighting()
     {
-        RenderSettings.AmbientColor = Color.FromHex("#2e3548");
+        RenderSettings.AmbientColor = Color.FromHex("#2c2c3a");
         RenderSettings.AmbientGroundColor = Color.FromHex("#15121a");
         RenderSettings.FogColor = Color.FromHex("#0b0d14");
         RenderSettings.FogDensity = 0.02f;
@@ -87,7 +87,8 @@ public static class SandboxScene
             LevelKit.Decor(level, "Torch", new Vector3(x * 0.95f, 2.4f, z * 0.95f), new Vector3(0.25f, 0.4f, 0.25f), Color.FromHex("#ffb347"), Color.FromHex("#ff9a3c"));
         }
 
-        LevelKit.PointLight(level, new Vector3(0f, 4f, 0f), Color.FromHex("#7fb0ff"), 2f, 18f);
+        LevelKit.PointLight(level, new Vector3(0f, 4.5f, -6f), Color.FromHex("#ffd9a0"), 2.2f, 20f);
+        LevelKit.PointLight(level, new Vector3(0f, 4f, 10f), Color.FromHex("#7fb0ff"), 1.6f, 16f);
     }
 
     private static void Cover(Transform level)
