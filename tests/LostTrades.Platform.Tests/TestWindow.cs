@@ -13,6 +13,15 @@ internal static class TestWindow
 
     private static bool open;
 
+    /// <summary>Fails unless the pixel of the last drawn frame at <paramref name="at"/> satisfies <paramref name="expected"/>.</summary>
+    public static void AssertPixel(System.Numerics.Vector2 at, Func<Color, bool> expected, string what)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        var color = Raylib.GetImageColor(image, (int)at.X, (int)at.Y);
+        Raylib.UnloadImage(image);
+        Assert.True(expected(color), $"{what} at {at}: got {color.R},{color.G},{color.B}");
+    }
+
     public static void Open()
     {
         if (open)

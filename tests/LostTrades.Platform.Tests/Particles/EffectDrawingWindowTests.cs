@@ -42,9 +42,9 @@ public sealed class EffectDrawingWindowTests : IDisposable
 
         Draw();
 
-        AssertPixel(At(new Vector3(-2f, 0f, 0f)), c => c.R > 200 && c.G < 40, "additive red particles");
-        AssertPixel(At(new Vector3(2f, 0f, 0f)), c => c.G > 150 && c.R < 40, "green smoke");
-        AssertPixel(At(new Vector3(0f, 2f, 0f)), c => c.R < 10 && c.G < 10 && c.B < 10, "empty space");
+        TestWindow.AssertPixel(At(new Vector3(-2f, 0f, 0f)), c => c.R > 200 && c.G < 40, "additive red particles");
+        TestWindow.AssertPixel(At(new Vector3(2f, 0f, 0f)), c => c.G > 150 && c.R < 40, "green smoke");
+        TestWindow.AssertPixel(At(new Vector3(0f, 2f, 0f)), c => c.R < 10 && c.G < 10 && c.B < 10, "empty space");
         Assert.Equal(2, renderer.DrawCallsLastFrame);
     }
 
@@ -60,7 +60,7 @@ public sealed class EffectDrawingWindowTests : IDisposable
 
         Draw();
 
-        AssertPixel(At(Vector3.Zero), c => c.B > 200 && c.R < 40, "the wall in front of the particles");
+        TestWindow.AssertPixel(At(Vector3.Zero), c => c.B > 200 && c.R < 40, "the wall in front of the particles");
     }
 
     [WindowFact]
@@ -73,8 +73,8 @@ public sealed class EffectDrawingWindowTests : IDisposable
 
         Draw();
 
-        AssertPixel(At(new Vector3(1.5f, 1f, 0f)), c => c.R > 200 && c.G > 200 && c.B > 200, "the line");
-        AssertPixel(At(new Vector3(1.5f, 1.6f, 0f)), c => c.R < 10, "beside the line");
+        TestWindow.AssertPixel(At(new Vector3(1.5f, 1f, 0f)), c => c.R > 200 && c.G > 200 && c.B > 200, "the line");
+        TestWindow.AssertPixel(At(new Vector3(1.5f, 1.6f, 0f)), c => c.R < 10, "beside the line");
     }
 
     private static ParticleSystem System(Vector3 at, Color color, ParticleBlendMode blend)
@@ -103,13 +103,5 @@ public sealed class EffectDrawingWindowTests : IDisposable
         Raylib.BeginDrawing();
         renderer.Draw(runtime, Width, Height);
         Raylib.EndDrawing();
-    }
-
-    private static void AssertPixel(Vector2 at, Func<Raylib_cs.Color, bool> expected, string what)
-    {
-        var image = Raylib.LoadImageFromScreen();
-        var color = Raylib.GetImageColor(image, (int)at.X, (int)at.Y);
-        Raylib.UnloadImage(image);
-        Assert.True(expected(color), $"{what} at {at}: got {color.R},{color.G},{color.B}");
     }
 }

@@ -47,12 +47,12 @@ public sealed class WorldRendererWindowTests : IDisposable
 
         DrawFrame();
 
-        AssertPixel(FrontOf(new Vector3(0f, 0f, 0f)), c => c.R > 240 && c.G < 15 && c.B < 15, "unlit red box");
-        AssertPixel(FrontOf(new Vector3(3f, 0f, 0f)), c => c.G > 100 && c.R < 30 && c.B < 30, "box under the green lamp");
-        AssertPixel(FrontOf(new Vector3(3f, 2.5f, 0f)), c => c.G > 100 && c.R < 30 && c.B < 30, "mirrored box under the green lamp");
-        AssertPixel(FrontOf(new Vector3(-3f, 0f, 0f)), c => c.R < 15 && c.G < 15 && c.B < 15, "box in the dark");
-        AssertPixel(FrontOf(new Vector3(0f, 2.5f, 0f)), c => c.B > 240 && c.R < 15 && c.G < 15, "glowing box");
-        AssertPixel(new Vector2(2f, 2f), c => Math.Abs(c.R - 51) <= 1 && Math.Abs(c.G - 26) <= 1 && Math.Abs(c.B - 77) <= 1, "background");
+        TestWindow.AssertPixel(FrontOf(new Vector3(0f, 0f, 0f)), c => c.R > 240 && c.G < 15 && c.B < 15, "unlit red box");
+        TestWindow.AssertPixel(FrontOf(new Vector3(3f, 0f, 0f)), c => c.G > 100 && c.R < 30 && c.B < 30, "box under the green lamp");
+        TestWindow.AssertPixel(FrontOf(new Vector3(3f, 2.5f, 0f)), c => c.G > 100 && c.R < 30 && c.B < 30, "mirrored box under the green lamp");
+        TestWindow.AssertPixel(FrontOf(new Vector3(-3f, 0f, 0f)), c => c.R < 15 && c.G < 15 && c.B < 15, "box in the dark");
+        TestWindow.AssertPixel(FrontOf(new Vector3(0f, 2.5f, 0f)), c => c.B > 240 && c.R < 15 && c.G < 15, "glowing box");
+        TestWindow.AssertPixel(new Vector2(2f, 2f), c => Math.Abs(c.R - 51) <= 1 && Math.Abs(c.G - 26) <= 1 && Math.Abs(c.B - 77) <= 1, "background");
     }
 
     [WindowFact]
@@ -80,7 +80,7 @@ public sealed class WorldRendererWindowTests : IDisposable
         Assert.Equal(0, renderer.StaticBatchCount);
         DrawFrame();
         Assert.Equal(1, renderer.DrawCallsLastFrame);
-        AssertPixel(FrontOf(Vector3.Zero), c => c.R == c.G && c.G == c.B && c.R > 100, "grey box of the new scene");
+        TestWindow.AssertPixel(FrontOf(Vector3.Zero), c => c.R == c.G && c.G == c.B && c.R > 100, "grey box of the new scene");
     }
 
     [WindowFact]
@@ -91,7 +91,7 @@ public sealed class WorldRendererWindowTests : IDisposable
 
         DrawFrame();
 
-        AssertPixel(FrontOf(new Vector3(0f, 0f, -3f)), c => c.R > 240 && c.G is > 110 and < 145 && c.B is > 110 and < 145, "white glass over red");
+        TestWindow.AssertPixel(FrontOf(new Vector3(0f, 0f, -3f)), c => c.R > 240 && c.G is > 110 and < 145 && c.B is > 110 and < 145, "white glass over red");
     }
 
     [WindowFact]
@@ -143,13 +143,5 @@ public sealed class WorldRendererWindowTests : IDisposable
         Raylib.BeginDrawing();
         renderer.Draw(runtime, Width, Height);
         Raylib.EndDrawing();
-    }
-
-    private static void AssertPixel(Vector2 at, Func<Raylib_cs.Color, bool> expected, string what)
-    {
-        var image = Raylib.LoadImageFromScreen();
-        var color = Raylib.GetImageColor(image, (int)at.X, (int)at.Y);
-        Raylib.UnloadImage(image);
-        Assert.True(expected(color), $"{what} at {at}: got {color.R},{color.G},{color.B}");
     }
 }
