@@ -14,6 +14,8 @@ internal static class MobileControls
 {
     private const float ButtonSize = 190f;
     private const float Margin = 60f;
+    // The weapon panel sits in the lower-right corner; the buttons stand above it, side by side under the map.
+    private const float WeaponPanelClearance = 170f;
     private static readonly Color ButtonTint = new(1f, 1f, 1f, 0.8f);
 
     private static Sprite? jumpIcon;
@@ -46,10 +48,10 @@ internal static class MobileControls
     }
 
     public static MobileButtonHandler CreateJumpButton(Transform root, GameObject? template)
-        => CreateButton(root, template, "JumpButton", new Vector2(-Margin, (2f * Margin) + ButtonSize), jumpIcon ??= DrawJumpIcon());
+        => CreateButton(root, template, "JumpButton", new Vector2(-Margin - ButtonSize - 40f, WeaponPanelClearance + Margin - 60f), jumpIcon ??= DrawJumpIcon());
 
     public static MobileButtonHandler CreateFireButton(Transform root, GameObject? template)
-        => CreateButton(root, template, "FireButton", new Vector2(-Margin, Margin), fireIcon ??= DrawFireIcon());
+        => CreateButton(root, template, "FireButton", new Vector2(-Margin, WeaponPanelClearance + Margin), fireIcon ??= DrawFireIcon());
 
     private static MobileButtonHandler CreateButton(Transform root, GameObject? template, string name, Vector2 offset, Sprite icon)
     {
