@@ -11,6 +11,9 @@ namespace LostTrades.Bench;
 
 /// <summary>
 /// The training ground with fifty enemies of all kinds chasing and shooting while the hero strafes and fires.
+/// The hero fires into the wall behind him: every shot still goes through the bullet pool and ends on a wall, but no
+/// hit scores, so the figures show the AI, the pools and the physics rather than the store writes and popups of
+/// scoring, which happen per hit by design.
 /// </summary>
 public static class Sandbox50
 {
@@ -30,7 +33,7 @@ public static class Sandbox50
         }
 
         host.Input.HoldMouse(MouseButton.Left);
-        host.Input.MousePosition = new Vector2(640, 300);
+        host.Input.MousePosition = new Vector2(640, 710);
         var frame = 0;
         void Step(int frames)
         {

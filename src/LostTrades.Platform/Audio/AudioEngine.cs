@@ -19,7 +19,7 @@ public sealed class AudioEngine : IEngineSystem, IDisposable
     private readonly List<AudioVoice> voices = [];
     private readonly Stack<AudioVoice> spareOneShots = new();
     private readonly List<AudioListener> listeners = [];
-    private readonly List<AudioStart> starts = [];
+    private readonly List<AudioStart> starts = new(MaxRecordedStarts);
     private float listenerVolume = 1f;
     private bool disposed;
 
