@@ -83,6 +83,46 @@ public sealed class Canvas : Behaviour
             : a.registrationOrder.CompareTo(b.registrationOrder));
     }
 
+    /// <summary>Active, enabled, root world-space canvases of <paramref name="runtime"/>, in the order they were enabled.</summary>
+    internal static void CollectWorldCanvases(Runtime runtime, List<Canvas> into)
+    {
+        into.Clear();
+        foreach (var canvas in EnabledCanvases)
+        {
+            if (canvas.owner == runtime && !canvas.IsDestroyed && canvas.IsActiveAndEnabled
+                && canvas.RenderMode == CanvasRenderMode.WorldSpace && canvas.IsRootCanvas)
+            {
+                into.Add(canvas);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Where a world-space canvas appears this frame: canvas units to window pixels (Y up), drawn facing the camera at
+    /// the size its world scale has at its distance. False when there is no camera or the canvas is behind it.
+    /// </summary>
+    internal bool TryBillboard(Vector2 screenSize, out Matrix3x2 canvasToScreen)
+    {
+        canvasToScreen = Matrix3x2.Identity;
+        var camera = Rendering.Camera.Main;
+        if (camera is null || RectTransform is not { } root)
+        {
+            return false;
+        }
+
+        var center = camera.WorldToScreenPoint(root.Position, screenSize);
+        var above = camera.WorldToScreenPoint(root.Position + camera.Transform.Up, screenSize);
+        if (center.Z <= camera.NearClipPlane)
+        {
+            return false;
+        }
+
+        var pixelsPerUnit = Vector2.Distance(new Vector2(center.X, center.Y), new Vector2(above.X, above.Y));
+        var scale = pixelsPerUnit * root.LossyScale.X;
+        canvasToScreen = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(center.X, screenSize.Y - center.Y);
+        return true;
+    }
+
     /// <summary>Fits the canvas to a window of <paramref name="screenSize"/> pixels (screen overlay only).</summary>
     internal void Place(Vector2 screenSize)
     {

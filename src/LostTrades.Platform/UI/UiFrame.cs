@@ -4,13 +4,14 @@ using LostTrades.Platform.Scenes;
 namespace LostTrades.Platform.UI;
 
 /// <summary>
-/// A walk over every active screen canvas, bottom canvas first and, within a canvas, parents before children and
+/// A walk over every active canvas — world-space ones first, beneath the screen overlays — bottom canvas first and, within a canvas, parents before children and
 /// siblings in order: the draw order. Pointer hits search it backwards, so what is drawn on top is hit first.
 /// The walk also brings rectangles in line with their anchors and runs layout groups. Reused frame to frame.
 /// </summary>
 internal sealed class UiFrame
 {
     private readonly List<Canvas> canvases = [];
+    private readonly List<Canvas> worldCanvases = [];
     private readonly List<UiNode> nodes = [];
 
     public IReadOnlyList<UiNode> Nodes => nodes;
@@ -18,6 +19,16 @@ internal sealed class UiFrame
     public void Build(Runtime runtime, Vector2 screenSize)
     {
         nodes.Clear();
+        Canvas.CollectWorldCanvases(runtime, worldCanvases);
+        foreach (var canvas in worldCanvases)
+        {
+            // Labels over the world (score popups, health bars) are seen, not clicked.
+            if (canvas.RectTransform is { } root && canvas.TryBillboard(screenSize, out var placement))
+            {
+                Visit(root, UiSpace.FlipY(screenSize.Y), 1f, false, null, placement);
+            }
+        }
+
         Canvas.CollectScreenCanvases(runtime, canvases);
         foreach (var canvas in canvases)
         {
@@ -56,11 +67,11 @@ internal sealed class UiFrame
         return null;
     }
 
-    private void Visit(RectTransform rect, Matrix3x2 parentToScreen, float alpha, bool blocks, Rect? clip)
+    private void Visit(RectTransform rect, Matrix3x2 parentToScreen, float alpha, bool blocks, Rect? clip, Matrix3x2? placement = null)
     {
         rect.Resolve();
         var go = rect.GameObject;
-        var toScreen = UiSpace.LocalMatrix(rect) * parentToScreen;
+        var toScreen = (placement ?? UiSpace.LocalMatrix(rect)) * parentToScreen;
         var bounds = rect.Rect;
         var painterToScreen = UiSpace.PainterToLocal(bounds) * toScreen;
         var masks = false;
