@@ -189,6 +189,27 @@ public sealed class GameObject : EngineObject
 
     public static GameObject[] FindGameObjectsWithTag(string tag) => Runtime.Current.FindAllActive(go => go.Tag == tag);
 
+    /// <summary>Every component of type <typeparamref name="T"/> on active objects, in creation order.</summary>
+    public static List<T> FindObjectsOfType<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var go in Runtime.Current.Objects)
+        {
+            if (!go.IsDestroyed && go.ActiveInHierarchy)
+            {
+                foreach (var component in go.components)
+                {
+                    if (component is T match && !component.IsDestroyed)
+                    {
+                        found.Add(match);
+                    }
+                }
+            }
+        }
+
+        return found;
+    }
+
     public override string ToString() => Name;
 
     internal Component Attach(Component component)
