@@ -29,6 +29,12 @@ internal static class TestWindow
             return;
         }
 
+        // Without a display raylib takes the whole test host down; fail this test instead.
+        if (!LostTrades.Platform.Hosts.DisplayCheck.IsDisplayAvailable())
+        {
+            throw new InvalidOperationException("A window test ran without a display; mark it [WindowFact].");
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(Width, Height, "tests");

@@ -18,7 +18,6 @@ public sealed class WorldCanvasWindowTests : IDisposable
 
     public WorldCanvasWindowTests()
     {
-        TestWindow.Open();
         runtime.Input.ScreenSize = new Vector2(TestWindow.Width, TestWindow.Height);
         var eye = new GameObject("eye") { Tag = Camera.MainCameraTag };
         eye.Transform.Position = new Vector3(0f, 0f, -10f);
@@ -49,6 +48,7 @@ public sealed class WorldCanvasWindowTests : IDisposable
     [WindowFact]
     public void A_world_canvas_is_drawn_where_its_position_appears_and_not_over_the_rest()
     {
+        TestWindow.Open();
         WorldCanvas(new Vector3(-2f, 0f, 0f));
 
         runtime.Frame(1f / 60f, () =>
