@@ -35,8 +35,7 @@ public sealed class CandleGateController : BaseGateController
     {
         foreach (var candle in candles)
         {
-            var flame = candle.Transform.ChildCount > 0 ? candle.Transform.GetChild(0).GameObject : null;
-            if (flame is null || !flame.ActiveSelf)
+            if (candle.candleLight is not { ActiveSelf: true })
             {
                 return;
             }

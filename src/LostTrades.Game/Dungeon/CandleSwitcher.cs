@@ -7,8 +7,6 @@ namespace LostTrades.Game.Dungeon;
 /// <summary>A candle the hero lights by walking into it; its flame is its first child.</summary>
 public sealed class CandleSwitcher : Behaviour
 {
-    private const string PLAYER = "Player";
-
     public GameObject? candleLight;
 
     public event Action? OnCandleSetFireEvent;
@@ -21,7 +19,7 @@ public sealed class CandleSwitcher : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(PLAYER) && other.AttachedRigidbody?.CompareTag(PLAYER) != true)
+        if (!HeroContact.IsHero(other))
         {
             return;
         }

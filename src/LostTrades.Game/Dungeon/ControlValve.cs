@@ -8,14 +8,12 @@ namespace LostTrades.Game.Dungeon;
 /// <summary>The steam valve: each touch switches the steam jets (their emission and their hurting colliders) off or on.</summary>
 public sealed class ControlValve : Behaviour
 {
-    private const string PLAYER = "Player";
-
     public ParticleSystem[] steamParticles = [];
     public bool isSteamActivated = true;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(PLAYER) && other.AttachedRigidbody?.CompareTag(PLAYER) != true)
+        if (!HeroContact.IsHero(other))
         {
             return;
         }

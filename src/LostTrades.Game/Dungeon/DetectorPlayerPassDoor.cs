@@ -14,7 +14,7 @@ namespace LostTrades.Game.Dungeon;
 /// </summary>
 public sealed class DetectorPlayerPassDoor : Behaviour
 {
-    public const string PLAYER = "Player";
+    public const string PLAYER = HeroContact.PLAYER;
 
     public RoomEntry roomEntryType;
     public GameObject[] flyingBooks = [];
@@ -27,7 +27,7 @@ public sealed class DetectorPlayerPassDoor : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(PLAYER) && other.AttachedRigidbody?.CompareTag(PLAYER) != true)
+        if (!HeroContact.IsHero(other))
         {
             return;
         }

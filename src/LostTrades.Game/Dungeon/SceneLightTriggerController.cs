@@ -8,7 +8,6 @@ namespace LostTrades.Game.Dungeon;
 public sealed class SceneLightTriggerController : Behaviour
 {
     public const string SCENE_LIGHT = "SceneLight";
-    private const string PLAYER = "Player";
 
     public GameObject? sceneLight;
 
@@ -26,7 +25,7 @@ public sealed class SceneLightTriggerController : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if ((other.CompareTag(PLAYER) || other.AttachedRigidbody?.CompareTag(PLAYER) == true) && Exists(sceneLight))
+        if (HeroContact.IsHero(other) && Exists(sceneLight))
         {
             sceneLight!.SetActive(true);
         }

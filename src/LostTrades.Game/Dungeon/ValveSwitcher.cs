@@ -8,8 +8,6 @@ namespace LostTrades.Game.Dungeon;
 /// <summary>A valve wheel the hero turns half a round by walking into it; the valve gate checks the order.</summary>
 public sealed class ValveSwitcher : Behaviour
 {
-    private const string PLAYER = "Player";
-
     public bool isTurned;
     public bool isTurning;
     public Quaternion startRotation = Quaternion.Identity;
@@ -50,7 +48,7 @@ public sealed class ValveSwitcher : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (isTurned || (!other.CompareTag(PLAYER) && other.AttachedRigidbody?.CompareTag(PLAYER) != true))
+        if (isTurned || (!HeroContact.IsHero(other)))
         {
             return;
         }

@@ -13,19 +13,14 @@ using LostTrades.Platform.Services;
 namespace LostTrades.Game.Tests.Dungeon;
 
 [Collection("GlobalState")]
-public sealed class FallingFloorTests : IDisposable
+public sealed class FallingFloorTests : DungeonWorld
 {
-    private readonly LogRecorder log = new();
-    private readonly SimulationHost host = new(frameTime: 0.02f);
-    private readonly GameObject hero = new("Hero") { Tag = "Player" };
+    private readonly GameObject hero;
     private readonly GameObject tile;
 
     public FallingFloorTests()
     {
-        SaveSystem.Instance.Store = new InMemoryPreferences();
-        host.Runtime.Systems.Add(AudioEngine.Create(headless: true));
-        PhysicsWorld.Install(host.Runtime);
-        new GameObject("AudioSystem").AddComponent<AudioSystem>();
+        hero = new GameObject("Hero") { Tag = "Player" };
         var bridge = new GameObject("Bridge");
         tile = new GameObject("Tile", bridge.Transform) { Tag = FallingFloorController.FALLING_FLOOR_TAG };
         tile.Transform.Position = new Vector3(0f, -0.25f, 0f);
@@ -35,13 +30,7 @@ public sealed class FallingFloorTests : IDisposable
         look.Material = new Material(Color.Gray);
         hero.Transform.Position = new Vector3(0f, 0f, -5f);
         new GameObject("FallingFloor").AddComponent<FallingFloorController>();
-        host.Step();
-    }
-
-    public void Dispose()
-    {
-        SaveSystem.Instance.Store = new InMemoryPreferences();
-        log.Dispose();
+        Host.Step();
     }
 
     private bool IsSolid => !tile.GetComponent<Collider>()!.IsTrigger && tile.GetComponent<MeshRenderer>()!.Enabled;
@@ -50,19 +39,19 @@ public sealed class FallingFloorTests : IDisposable
     public void A_tile_shakes_for_two_seconds_then_drops_and_comes_back_five_seconds_after_the_hero_left()
     {
         hero.Transform.Position = Vector3.Zero;
-        host.StepSeconds(1f);
+        Host.StepSeconds(1f);
         Assert.True(IsSolid);
         Assert.True(Vector3.Distance(new Vector3(0f, -0.25f, 0f), tile.Transform.Position) <= 0.15f);
 
-        host.StepSeconds(1.1f);
+        Host.StepSeconds(1.1f);
         Assert.False(IsSolid);
         Assert.Equal(new Vector3(0f, -0.25f, 0f), tile.Transform.Position);
         Assert.Single(AudioEngine.Current.Starts, s => s.Clip == SoundBank.Shared.Effects[AudioClipsEnum.FALLING_FLOOR_SFX]);
 
         hero.Transform.Position = new Vector3(0f, 0f, -5f);
-        host.StepSeconds(4.9f);
+        Host.StepSeconds(4.9f);
         Assert.False(IsSolid);
-        host.StepSeconds(0.2f);
+        Host.StepSeconds(0.2f);
         Assert.True(IsSolid);
     }
 
@@ -70,15 +59,15 @@ public sealed class FallingFloorTests : IDisposable
     public void Stepping_back_on_a_tile_cancels_its_return_and_it_shakes_again()
     {
         hero.Transform.Position = Vector3.Zero;
-        host.StepSeconds(2.1f);
+        Host.StepSeconds(2.1f);
         hero.Transform.Position = new Vector3(0f, 0f, -5f);
-        host.StepSeconds(5.1f);
+        Host.StepSeconds(5.1f);
         Assert.True(IsSolid);
 
         hero.Transform.Position = Vector3.Zero;
-        host.StepSeconds(0.5f);
+        Host.StepSeconds(0.5f);
         hero.Transform.Position = new Vector3(0f, 0f, -5f);
-        host.StepSeconds(1.7f);
+        Host.StepSeconds(1.7f);
 
         Assert.False(IsSolid);
         Assert.Equal(2, AudioEngine.Current.Starts.Count(s => s.Clip == SoundBank.Shared.Effects[AudioClipsEnum.FALLING_FLOOR_SFX]));

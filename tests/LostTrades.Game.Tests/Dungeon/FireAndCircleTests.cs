@@ -12,22 +12,11 @@ using LostTrades.Platform.Services;
 namespace LostTrades.Game.Tests.Dungeon;
 
 [Collection("GlobalState")]
-public sealed class FireAndCircleTests : IDisposable
+public sealed class FireAndCircleTests : DungeonWorld
 {
-    private readonly LogRecorder log = new();
-    private readonly SimulationHost host = new(frameTime: 0.02f);
 
     public FireAndCircleTests()
     {
-        SaveSystem.Instance.Store = new InMemoryPreferences();
-        host.Runtime.Systems.Add(AudioEngine.Create(headless: true));
-        new GameObject("AudioSystem").AddComponent<AudioSystem>();
-    }
-
-    public void Dispose()
-    {
-        SaveSystem.Instance.Store = new InMemoryPreferences();
-        log.Dispose();
     }
 
     [Fact]
@@ -43,14 +32,14 @@ public sealed class FireAndCircleTests : IDisposable
         random.fireObjArray = fires;
         var appear = SoundBank.Shared.Effects[AudioClipsEnum.FIRE_APPEAR_SFX];
 
-        host.StepSeconds(4.9f);
+        Host.StepSeconds(4.9f);
         Assert.All(fires, f => Assert.Equal(Vector3.Zero, f.Transform.Position));
-        host.StepSeconds(0.2f);
+        Host.StepSeconds(0.2f);
 
         Assert.All(fires, f => Assert.True(f.Transform.Position is { X: >= -30f and <= 13f, Y: -1.8f, Z: >= 30f and <= 42f }));
         Assert.All(fires, f => Assert.True(f.GetComponent<ParticleSystem>()!.Emission.Enabled));
         Assert.Single(AudioEngine.Current.Starts, s => s.Clip == appear);
-        host.StepSeconds(5f);
+        Host.StepSeconds(5f);
         Assert.Equal(2, AudioEngine.Current.Starts.Count(s => s.Clip == appear));
     }
 
@@ -64,7 +53,7 @@ public sealed class FireAndCircleTests : IDisposable
         circle.radius = 3f;
         circle.speed = 0.5f;
 
-        host.StepSeconds(2f);
+        Host.StepSeconds(2f);
 
         var p = wisp.Transform.Position;
         Assert.Equal(3f, Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(1f, 1f)), 3);
@@ -82,7 +71,7 @@ public sealed class FireAndCircleTests : IDisposable
         circle.center = Vector3.Zero;
         wisp.SetActive(true);
 
-        host.Step(3);
+        Host.Step(3);
 
         Assert.InRange(circle.radius, 4f, 7f);
         Assert.Equal(1f, circle.speed);

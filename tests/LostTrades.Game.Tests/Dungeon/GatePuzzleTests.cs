@@ -15,54 +15,21 @@ using LostTrades.Platform.Services;
 namespace LostTrades.Game.Tests.Dungeon;
 
 [Collection("GlobalState")]
-public sealed class GatePuzzleTests : IDisposable
+public sealed class GatePuzzleTests : DungeonWorld
 {
-    private readonly LogRecorder log = new();
-    private readonly SimulationHost host = new(frameTime: 0.02f);
-    private readonly GameObject gate = new("Gate");
+    private readonly GameObject gate;
 
     public GatePuzzleTests()
     {
-        ProgressSystem.ResetForTests();
-        SaveSystem.Instance.Store = new InMemoryPreferences();
-        host.Runtime.Systems.Add(AudioEngine.Create(headless: true));
-        PhysicsWorld.Install(host.Runtime);
-        new GameObject("AudioSystem").AddComponent<AudioSystem>();
+        gate = new GameObject("Gate");
     }
-
-    public void Dispose()
-    {
-        ProgressSystem.ResetForTests();
-        SaveSystem.Instance.Store = new InMemoryPreferences();
-        log.Dispose();
-    }
-
-    private static int Plays(string key) => AudioEngine.Current.Starts.Count(s => s.Clip == SoundBank.Shared.Effects[key]);
 
     private static GameObject Piece<T>(string name, Vector3 at, bool trigger = true)
         where T : Component, new()
     {
-        var go = new GameObject(name);
-        go.Transform.Position = at;
-        var zone = go.AddComponent<BoxCollider>();
-        zone.Size = new Vector3(0.6f);
-        zone.IsTrigger = trigger;
+        var go = Box(name, at, new Vector3(0.6f), trigger);
         go.AddComponent<T>();
         return go;
-    }
-
-    /// <summary>Touches the piece with a small kinematic body tagged as given (a bullet or the hero).</summary>
-    private void Touch(GameObject piece, string tag)
-    {
-        var probe = new GameObject(tag) { Tag = tag };
-        probe.Transform.Position = piece.Transform.Position;
-        var sphere = probe.AddComponent<SphereCollider>();
-        sphere.Radius = 0.1f;
-        sphere.IsTrigger = true;
-        probe.AddComponent<Rigidbody>().IsKinematic = true;
-        host.Step(2);
-        EngineObject.Destroy(probe);
-        host.Step();
     }
 
     private T Controller<T>()
@@ -70,7 +37,7 @@ public sealed class GatePuzzleTests : IDisposable
     {
         var controller = new GameObject(typeof(T).Name).AddComponent<T>();
         controller.gate = gate.Transform;
-        host.Step();
+        Host.Step();
         return controller;
     }
 
@@ -90,7 +57,7 @@ public sealed class GatePuzzleTests : IDisposable
         Assert.False(books.isOpening);
         Assert.Equal(new Vector3(2f, 0.8f, 0.2f), b.Transform.Position);
 
-        host.StepSeconds(5.1f);
+        Host.StepSeconds(5.1f);
         Assert.False(a.isShot || b.isShot || c.isShot);
         Assert.Equal(new Vector3(2f, 1f, 0f), b.Transform.Position);
 
@@ -109,9 +76,9 @@ public sealed class GatePuzzleTests : IDisposable
         var books = Controller<BookGateController>();
         books.OpenGate();
 
-        host.StepSeconds(7f);
+        Host.StepSeconds(7f);
         Assert.Equal(-7f, gate.Transform.Position.X, 1);
-        host.StepSeconds(7.5f);
+        Host.StepSeconds(7.5f);
 
         Assert.Equal(new Vector3(-14f, 0f, 0f), gate.Transform.Position);
     }
@@ -149,7 +116,7 @@ public sealed class GatePuzzleTests : IDisposable
 
         Touch(v[0].GameObject, "Player");
         Touch(v[2].GameObject, "Player");
-        Assert.Contains(log.LinesOf(DebugSystem.INFO_TYPE), line => line.Contains("Invalid valve. Reset..."));
+        Assert.Contains(Log.LinesOf(DebugSystem.INFO_TYPE), line => line.Contains("Invalid valve. Reset..."));
         Assert.False(v[0].isTurned || v[2].isTurned);
         Assert.Equal(0, controller.currentStep);
         Assert.Equal(1, Plays(AudioClipsEnum.FIRE_WOOSH_SFX));
@@ -159,7 +126,7 @@ public sealed class GatePuzzleTests : IDisposable
             Touch(valve.GameObject, "Player");
         }
 
-        host.StepSeconds(0.6f);
+        Host.StepSeconds(0.6f);
         Assert.True(controller.isOpening);
         Assert.Equal(4, Plays(AudioClipsEnum.VALVE_SFX));
         Assert.Equal(1, Plays(AudioClipsEnum.CHEST_BONUS_SFX));
@@ -195,12 +162,12 @@ public sealed class GatePuzzleTests : IDisposable
     {
         var bat = new GameObject("Bat").AddComponent<BatController>();
         bat.Transform.Position = new Vector3(-42f, 1f, 92f);
-        host.Step();
+        Host.Step();
         bat.Init();
         var seen = new List<Vector3>();
-        host.AfterFrame += () => seen.Add(bat.Transform.Position);
+        Host.AfterFrame += () => seen.Add(bat.Transform.Position);
 
-        host.StepSeconds(30f);
+        Host.StepSeconds(30f);
 
         Assert.All(seen, p => Assert.True(p.X is >= -55f and <= -30f && p.Y is >= -1f and <= 3f && p.Z is >= 80f and <= 105f));
         Assert.True(seen.Select(p => p.X).Distinct().Count() > 100);
@@ -215,7 +182,7 @@ public sealed class GatePuzzleTests : IDisposable
         var steam = jet.AddComponent<ParticleSystem>();
         var valve = Piece<ControlValve>("SteamValve", new Vector3(0f, 1f, 5f)).GetComponent<ControlValve>()!;
         valve.steamParticles = [steam];
-        host.Step();
+        Host.Step();
 
         Touch(valve.GameObject, "Player");
         Assert.False(steam.Emission.Enabled);

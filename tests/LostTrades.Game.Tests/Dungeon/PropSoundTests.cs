@@ -12,23 +12,11 @@ using LostTrades.Platform.Services;
 namespace LostTrades.Game.Tests.Dungeon;
 
 [Collection("GlobalState")]
-public sealed class PropSoundTests : IDisposable
+public sealed class PropSoundTests : DungeonWorld
 {
-    private readonly LogRecorder log = new();
-    private readonly SimulationHost host = new(frameTime: 0.02f);
 
     public PropSoundTests()
     {
-        SaveSystem.Instance.Store = new InMemoryPreferences();
-        host.Runtime.Systems.Add(AudioEngine.Create(headless: true));
-        PhysicsWorld.Install(host.Runtime);
-        new GameObject("AudioSystem").AddComponent<AudioSystem>();
-    }
-
-    public void Dispose()
-    {
-        SaveSystem.Instance.Store = new InMemoryPreferences();
-        log.Dispose();
     }
 
     private static Rigidbody Body(string name, string tag, Vector3 at)
@@ -51,12 +39,12 @@ public sealed class PropSoundTests : IDisposable
         {
             cabinet.Velocity = new Vector3(0.5f, 0f, 0f);
             hero.Velocity = new Vector3(2f, 0f, 0f);
-            host.Step();
+            Host.Step();
         }
 
         hero.Position = new Vector3(-5f, 0f, 0f);
         hero.Velocity = Vector3.Zero;
-        host.Step(3);
+        Host.Step(3);
     }
 
     [Fact]
@@ -65,12 +53,12 @@ public sealed class PropSoundTests : IDisposable
         var cabinet = Body("Cabinet", "Untagged", Vector3.Zero);
         cabinet.GameObject.AddComponent<MovementAndFlipSoundController>();
         var hero = Body("Hero", "Player", new Vector3(-5f, 0f, 0f));
-        host.Step();
+        Host.Step();
 
         Bump(cabinet, hero);
         Assert.Equal(0, Scrapes());
 
-        host.StepSeconds(4f);
+        Host.StepSeconds(4f);
         Bump(cabinet, hero);
 
         Assert.Equal(1, Scrapes());

@@ -13,31 +13,20 @@ using LostTrades.Platform.Services;
 namespace LostTrades.Game.Tests.Dungeon;
 
 [Collection("GlobalState")]
-public sealed class RoomsAndDoorsTests : IDisposable
+public sealed class RoomsAndDoorsTests : DungeonWorld
 {
-    private readonly LogRecorder log = new();
-    private readonly SimulationHost host = new(frameTime: 0.02f);
     private readonly AudioSystem audio;
     private readonly Rigidbody hero;
 
     public RoomsAndDoorsTests()
     {
-        SaveSystem.Instance.Store = new InMemoryPreferences();
-        host.Runtime.Systems.Add(AudioEngine.Create(headless: true));
-        PhysicsWorld.Install(host.Runtime);
-        audio = new GameObject("AudioSystem").AddComponent<AudioSystem>();
+        audio = AudioSystem.Instance!;
         var body = new GameObject("Hero") { Tag = "Player" };
         body.Transform.Position = new Vector3(0f, 1f, -10f);
         body.AddComponent<SphereCollider>().Radius = 0.4f;
         hero = body.AddComponent<Rigidbody>();
         hero.UseGravity = false;
-        host.Step();
-    }
-
-    public void Dispose()
-    {
-        SaveSystem.Instance.Store = new InMemoryPreferences();
-        log.Dispose();
+        Host.Step();
     }
 
     private DetectorPlayerPassDoor Doorway(RoomEntry entry, Vector3 at)
@@ -56,7 +45,7 @@ public sealed class RoomsAndDoorsTests : IDisposable
     {
         hero.Position = at + new Vector3(0f, 0f, -2f);
         hero.Velocity = new Vector3(0f, 0f, 5f);
-        host.StepSeconds(0.8f);
+        Host.StepSeconds(0.8f);
         hero.Velocity = Vector3.Zero;
     }
 
@@ -66,7 +55,7 @@ public sealed class RoomsAndDoorsTests : IDisposable
     public void A_doorway_switches_the_music_once_and_then_is_gone()
     {
         var door = Doorway(RoomEntry.ToFireRoom, new Vector3(0f, 1f, 0f));
-        host.Step();
+        Host.Step();
 
         WalkThrough(new Vector3(0f, 1f, 0f));
         Assert.Equal(SoundBank.Shared.Music[AudioClipsEnum.GAMEPLAY_FIRE_ROOM_MUSIC], Music);
@@ -91,10 +80,10 @@ public sealed class RoomsAndDoorsTests : IDisposable
         var flight = book.AddComponent<BallMovement>();
         book.SetActive(false);
         door.flyingBooks = [book];
-        host.Step();
+        Host.Step();
 
         WalkThrough(new Vector3(0f, 1f, 0f));
-        host.StepSeconds(1f);
+        Host.StepSeconds(1f);
 
         Assert.Equal(SoundBank.Shared.Music[AudioClipsEnum.GAMEPLAY_BOOKS_ROOM_MUSIC], Music);
         Assert.True(book.ActiveSelf);
@@ -115,17 +104,17 @@ public sealed class RoomsAndDoorsTests : IDisposable
         var body = book.AddComponent<Rigidbody>();
         body.UseGravity = false;
         book.AddComponent<BallMovement>();
-        host.Step();
+        Host.Step();
         body.Velocity = new Vector3(0f, 0f, 6f);
 
-        host.StepSeconds(1f);
+        Host.StepSeconds(1f);
         Assert.True(body.Velocity.Z < 0f);
         Assert.True(book.Transform.Position.Z < 4.8f);
         Assert.Equal(6f, body.Velocity.Length(), 2);
 
         body.Position = new Vector3(0f, 9.6f, 0f);
         body.Velocity = new Vector3(0f, 6f, 0f);
-        host.Step(2);
+        Host.Step(2);
         Assert.True(body.Velocity.Y < 0f);
     }
 
@@ -142,7 +131,7 @@ public sealed class RoomsAndDoorsTests : IDisposable
 
         door.flyingBooks = [book];
         door.electroBubbles = bubbles;
-        host.Step();
+        Host.Step();
 
         WalkThrough(new Vector3(0f, 1f, 0f));
 
@@ -162,7 +151,7 @@ public sealed class RoomsAndDoorsTests : IDisposable
         LightTrigger(new Vector3(0f, 1f, 6f));
 
         Assert.False(light.ActiveSelf);
-        Assert.Single(log.LinesOf(DebugSystem.ERROR_TYPE), line => line.Contains("Scene light not found!"));
+        Assert.Single(Log.LinesOf(DebugSystem.ERROR_TYPE), line => line.Contains("Scene light not found!"));
 
         WalkThrough(new Vector3(0f, 1f, 0f));
         Assert.True(light.ActiveSelf);

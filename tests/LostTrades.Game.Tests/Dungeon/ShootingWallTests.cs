@@ -13,19 +13,14 @@ using LostTrades.Platform.Services;
 namespace LostTrades.Game.Tests.Dungeon;
 
 [Collection("GlobalState")]
-public sealed class ShootingWallTests : IDisposable
+public sealed class ShootingWallTests : DungeonWorld
 {
-    private readonly LogRecorder log = new();
-    private readonly SimulationHost host = new(frameTime: 0.02f);
-    private readonly GameObject hero = new("Hero") { Tag = "Player" };
+    private readonly GameObject hero;
     private readonly ShootingWallController walls;
 
     public ShootingWallTests()
     {
-        SaveSystem.Instance.Store = new InMemoryPreferences();
-        host.Runtime.Systems.Add(AudioEngine.Create(headless: true));
-        PhysicsWorld.Install(host.Runtime);
-        new GameObject("AudioSystem").AddComponent<AudioSystem>();
+        hero = new GameObject("Hero") { Tag = "Player" };
         hero.Transform.Position = new Vector3(0f, 0f, -20f);
         hero.AddComponent<CapsuleCollider>();
         Zone(ShootingWallController.TRIGGER_ON, new Vector3(0f, 0f, 0f));
@@ -38,13 +33,7 @@ public sealed class ShootingWallTests : IDisposable
         walls = new GameObject("ShootingWalls").AddComponent<ShootingWallController>();
         walls.bulletTemplate = bullet;
         walls.allShootingWalls = [Wall(new Vector3(5f, 1f, 2f)), Wall(new Vector3(5f, 1f, 4f))];
-        host.Step();
-    }
-
-    public void Dispose()
-    {
-        SaveSystem.Instance.Store = new InMemoryPreferences();
-        log.Dispose();
+        Host.Step();
     }
 
     private static void Zone(string name, Vector3 at)
@@ -73,21 +62,21 @@ public sealed class ShootingWallTests : IDisposable
     [Fact]
     public void The_walls_fire_a_volley_at_once_on_entry_and_then_every_two_seconds_until_the_off_zone()
     {
-        host.Step(5);
+        Host.Step(5);
         Assert.Empty(Flying());
 
         hero.Transform.Position = Vector3.Zero;
-        host.Step();
+        Host.Step();
         Assert.True(walls.isActive);
         Assert.Equal(2, Flying().Count);
         Assert.All(Flying(), b => Assert.Equal(new Vector2(-1f, 0f), b.Direction));
         Assert.Equal(1, Volleys());
 
-        host.StepSeconds(2.05f);
+        Host.StepSeconds(2.05f);
         Assert.Equal(2, Volleys());
 
         hero.Transform.Position = new Vector3(0f, 0f, 10f);
-        host.StepSeconds(5f);
+        Host.StepSeconds(5f);
         Assert.False(walls.isActive);
         Assert.Equal(2, Volleys());
     }

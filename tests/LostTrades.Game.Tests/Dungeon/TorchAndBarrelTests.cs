@@ -12,66 +12,31 @@ using LostTrades.Platform.Services;
 namespace LostTrades.Game.Tests.Dungeon;
 
 [Collection("GlobalState")]
-public sealed class TorchAndBarrelTests : IDisposable
+public sealed class TorchAndBarrelTests : DungeonWorld
 {
-    private readonly LogRecorder log = new();
-    private readonly SimulationHost host = new(frameTime: 0.02f);
-    private readonly GameObject closed = new("ClosedDoorway");
-    private readonly GameObject opened = new("OpenedDoorway");
+    private readonly GameObject closed;
+    private readonly GameObject opened;
 
     public TorchAndBarrelTests()
     {
-        SaveSystem.Instance.Store = new InMemoryPreferences();
-        host.Runtime.Systems.Add(AudioEngine.Create(headless: true));
-        PhysicsWorld.Install(host.Runtime);
-        new GameObject("AudioSystem").AddComponent<AudioSystem>();
+        closed = new GameObject("ClosedDoorway");
+        opened = new GameObject("OpenedDoorway");
         opened.SetActive(false);
-    }
-
-    public void Dispose()
-    {
-        SaveSystem.Instance.Store = new InMemoryPreferences();
-        log.Dispose();
-    }
-
-    private static int Plays(string key) => AudioEngine.Current.Starts.Count(s => s.Clip == SoundBank.Shared.Effects[key]);
-
-    private void Shoot(GameObject target)
-    {
-        var bullet = new GameObject("Bullet") { Tag = "Bullet" };
-        bullet.Transform.Position = target.Transform.Position;
-        var sphere = bullet.AddComponent<SphereCollider>();
-        sphere.Radius = 0.1f;
-        sphere.IsTrigger = true;
-        bullet.AddComponent<Rigidbody>().IsKinematic = true;
-        host.Step(2);
-        EngineObject.Destroy(bullet);
-        host.Step();
-    }
-
-    private static GameObject Solid(string name, Vector3 at, Vector3 size, bool trigger = false)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = at;
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.IsTrigger = trigger;
-        return go;
     }
 
     [Fact]
     public void A_shot_torch_goes_out_once_and_blows_the_doorway_open()
     {
-        var torch = Solid("Torch", new Vector3(0f, 2f, 0f), new Vector3(0.4f), trigger: true).AddComponent<TorchSwitcher>();
+        var torch = Box("Torch", new Vector3(0f, 2f, 0f), new Vector3(0.4f)).AddComponent<TorchSwitcher>();
         torch.torchLight = new GameObject("Flame", torch.Transform);
         torch.closedDoorway = closed;
         torch.openedDoorway = opened;
         var outs = 0;
         torch.OnTorchLightOffEvent += () => outs++;
-        host.Step();
+        Host.Step();
 
-        Shoot(torch.GameObject);
-        Shoot(torch.GameObject);
+        Touch(torch.GameObject, "Bullet");
+        Touch(torch.GameObject, "Bullet");
 
         Assert.False(torch.TorchLight!.ActiveSelf);
         Assert.False(closed.ActiveSelf);
@@ -85,13 +50,13 @@ public sealed class TorchAndBarrelTests : IDisposable
     [InlineData(6f, false)]
     public void A_barrel_explodes_only_inside_its_blast_area(float barrelX, bool explodes)
     {
-        Solid("Blast", new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f), trigger: true).Tag = BarrelExploser.EXPLOSION_AREA_TAG;
-        var barrel = Solid("Barrel", new Vector3(barrelX, 0.5f, 0f), new Vector3(0.8f, 1f, 0.8f)).AddComponent<BarrelExploser>();
+        Box("Blast", new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f)).Tag = BarrelExploser.EXPLOSION_AREA_TAG;
+        var barrel = Box("Barrel", new Vector3(barrelX, 0.5f, 0f), new Vector3(0.8f, 1f, 0.8f), trigger: false).AddComponent<BarrelExploser>();
         barrel.closedDoorway = closed;
         barrel.openedDoorway = opened;
-        host.Step();
+        Host.Step();
 
-        Shoot(barrel.GameObject);
+        Touch(barrel.GameObject, "Bullet");
 
         Assert.Equal(explodes, barrel.IsDestroyed);
         Assert.Equal(!explodes, closed.ActiveSelf);
