@@ -9,7 +9,7 @@ public sealed class BatGateController : BaseGateController
     public List<BatController> batList = [];
     public int batCount;
 
-    /// <summary>Raised when the gate opens; the chest room's path check starts here.</summary>
+    /// <summary>Raised when the gate opens, after the chest room's path check (if on this object) has been started.</summary>
     public event Action? AllBatsDown;
 
     public BatGateController()
@@ -42,6 +42,7 @@ public sealed class BatGateController : BaseGateController
         if (batCount <= 0)
         {
             OpenGate();
+            GetComponent<PlayerBoundsChecker>()?.Init();
             AllBatsDown?.Invoke();
         }
     }

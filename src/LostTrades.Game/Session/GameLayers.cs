@@ -18,6 +18,12 @@ public static class GameLayers
     /// <summary>Bullets; the hero's aim ray looks through them.</summary>
     public const int BULLET_LAYER = 11;
 
+    /// <summary>Invisible zones, detectors and hazards that only the hero and the enemies notice; bullets fly through them.</summary>
+    public const int ZONE_LAYER = 12;
+
+    /// <summary>Loose things that fly about (books): they bounce off walls but pass through people and bullets.</summary>
+    public const int FLYER_LAYER = 13;
+
     public const string GROUND_LAYER_NAME = "GroundLayer";
 
     public const string PLAYER_LAYER_NAME = "Player";
@@ -26,12 +32,18 @@ public static class GameLayers
 
     public const string BULLET_LAYER_NAME = "BulletLayer";
 
+    public const string ZONE_LAYER_NAME = "TriggerZone";
+
+    public const string FLYER_LAYER_NAME = "Flyer";
+
     private static readonly (int Index, string Name)[] Table =
     [
         (GROUND_LAYER, GROUND_LAYER_NAME),
         (PLAYER_LAYER, PLAYER_LAYER_NAME),
         (ENEMY_LAYER, ENEMY_LAYER_NAME),
         (BULLET_LAYER, BULLET_LAYER_NAME),
+        (ZONE_LAYER, ZONE_LAYER_NAME),
+        (FLYER_LAYER, FLYER_LAYER_NAME),
     ];
 
     /// <summary>Every game layer as (index, name).</summary>

@@ -37,6 +37,10 @@ public abstract class DungeonWorld : IDisposable
         Log.Dispose();
     }
 
+    /// <summary>The bare messages logged at <paramref name="level"/>, without the time and level prefix and the closing blank.</summary>
+    private protected IEnumerable<string> Messages(int level) =>
+        Log.LinesOf(level).Select(line => line[(line.IndexOf("] ", StringComparison.Ordinal) + 2)..^1]);
+
     /// <summary>How many times the effect <paramref name="key"/> was started.</summary>
     private protected static int Plays(string key) => AudioEngine.Current.Starts.Count(s => s.Clip == SoundBank.Shared.Effects[key]);
 

@@ -17,9 +17,9 @@ public static class GameScenes
         scenes.Register(ScenesEnum.BONUS_SCENE, PlaceholderScene.For("menu.bonuses"));
         scenes.Register(ScenesEnum.AUTH_SCENE, PlaceholderScene.For("screen.auth"));
         scenes.Register(ScenesEnum.PRE_GAMEPLAY_SCENE, SandboxScene.Build);
-        scenes.Register(ScenesEnum.GAMEPLAY_SCENE, PlaceholderScene.For("screen.level1"));
+        scenes.Register(ScenesEnum.GAMEPLAY_SCENE, Levels.LevelOne.Build);
         scenes.Register(ScenesEnum.GAMEPLAY_SCENE2, PlaceholderScene.For("screen.level2"));
-        scenes.Register(ScenesEnum.STORE_SCENE, PlaceholderScene.For("screen.store"));
+        scenes.Register(ScenesEnum.STORE_SCENE, StoreScene.Build);
         scenes.Register(ScenesEnum.NARRATION_SCENE, PlaceholderScene.For("screen.story"));
     }
 }

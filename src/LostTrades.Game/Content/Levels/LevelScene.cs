@@ -1,0 +1,66 @@
+using System.Numerics;
+using LostTrades.Game.Content.Scenes;
+using LostTrades.Game.Core;
+using LostTrades.Game.Session;
+using LostTrades.Platform.Navigation;
+using LostTrades.Platform.Rendering;
+using LostTrades.Platform.Scenes;
+using LostTrades.Platform.UI;
+using PhysicsQueries = LostTrades.Platform.Physics.Physics;
+
+namespace LostTrades.Game.Content.Levels;
+
+/// <summary>What every level scene shares around its rooms: services, layers, light, the hero, HUD and session.</summary>
+public static class LevelScene
+{
+    public const string BANNER_KEY = "level.number";
+
+    /// <summary>Services, the physics layers' rules and the dark of the dungeon.</summary>
+    public static DungeonBuilder Begin(string name, Color ambient, Color fog)
+    {
+        GameLayers.EnsureDefined();
+        PhysicsQueries.IgnoreLayerCollision(GameLayers.BULLET_LAYER, GameLayers.BULLET_LAYER);
+        PhysicsQueries.IgnoreLayerCollision(GameLayers.BULLET_LAYER, GameLayers.ZONE_LAYER);
+        PhysicsQueries.IgnoreLayerCollision(GameLayers.ZONE_LAYER, GameLayers.ZONE_LAYER);
+        PhysicsQueries.IgnoreLayerCollision(GameLayers.FLYER_LAYER, GameLayers.PLAYER_LAYER);
+        PhysicsQueries.IgnoreLayerCollision(GameLayers.FLYER_LAYER, GameLayers.BULLET_LAYER);
+        PhysicsQueries.IgnoreLayerCollision(GameLayers.FLYER_LAYER, GameLayers.ZONE_LAYER);
+        PhysicsQueries.IgnoreLayerCollision(GameLayers.FLYER_LAYER, GameLayers.FLYER_LAYER);
+        SceneKit.AddServices(entryScene: false);
+        RenderSettings.AmbientColor = ambient;
+        RenderSettings.AmbientGroundColor = ambient * 0.5f;
+        RenderSettings.FogColor = fog;
+        RenderSettings.FogDensity = 0.018f;
+        RenderSettings.SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.5f));
+        RenderSettings.SunColor = Color.FromHex("#4a5068");
+        return new DungeonBuilder(name);
+    }
+
+    /// <summary>The walkable mesh, the hero at <paramref name="heroStart"/>, the HUD, the banner and the session controller.</summary>
+    public static GameObject Finish(Vector3 heroStart, Area map)
+    {
+        var surface = new GameObject("NavMeshSurface").AddComponent<NavMeshSurface>();
+        surface.CellSize = 0.35f;
+        var hero = GameplayRig.Hero(heroStart);
+        var canvas = GameplayRig.Hud(new Vector2(map.MinX, map.MinZ), new Vector2(map.MaxX, map.MaxZ));
+        GameplayRig.LevelBanner(canvas.Transform);
+        LossPanel(canvas.Transform);
+        var session = new GameObject("GameManager");
+        session.AddComponent<GameManager>();
+        session.AddComponent<CameraOrbitView>();
+        session.AddComponent<LevelMusic>();
+        return hero;
+    }
+
+    private static void LossPanel(Transform canvas)
+    {
+        var panel = SceneKit.Panel(canvas, "LossPanel", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(760f, 360f));
+        var title = SceneKit.Localize(UiFactory.CreateTitle(panel.Transform, "LossTitle", "loss.title"), "loss.title");
+        title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(700f, 90f));
+        var again = SceneKit.Button(panel.Transform, "PlayAgainButton", "loss.playAgain", primary: true);
+        again.OnClick.AddListener(() => GameManager.Instance?.SetSceneByLevel(false));
+        var menu = SceneKit.LinkButton(panel.Transform, "MenuButton", "screen.backToMenu", ScenesEnum.MAIN_MENU_SCENE);
+        SceneKit.Column(new Vector2(0f, -160f), 20f, again.RectTransform(), menu.RectTransform());
+        new GameObject("LossPanelView").AddComponent<LossPanelView>().panel = panel.GameObject;
+    }
+}
