@@ -20,4 +20,6 @@ public sealed record AppOptions
     public bool MobileControls { get; init; }
 
     public bool Verbose { get; init; }
+
+    public bool Autoplay { get; init; }
 }

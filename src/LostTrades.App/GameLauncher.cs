@@ -1,7 +1,11 @@
+using LostTrades.Game.Autoplay;
+using LostTrades.Game.Content.Levels;
 using LostTrades.Game.Core;
 using LostTrades.Game.Localization;
 using LostTrades.Game.Session;
+using LostTrades.Platform;
 using LostTrades.Platform.Hosts;
+using LostTrades.Platform.Input;
 using LostTrades.Platform.Services;
 
 namespace LostTrades.App;
@@ -68,21 +72,35 @@ public static class GameLauncher
     {
         var host = new SimulationHost(options.Seed ?? Environment.TickCount);
         GameWorld.Install(host.Runtime, options.Verbose);
+        var outcome = options.Autoplay ? StartAutoplay(host.Runtime, host.Input, quitWhenDone: true) : null;
         GameWorld.StartFirstScene(host.Runtime, options.Scene);
-        if (options.Frames > 0)
+        for (var frame = 1; !host.Runtime.QuitRequested; frame++)
         {
-            host.Step(options.Frames);
-        }
-        else
-        {
-            while (!host.Runtime.QuitRequested)
+            host.Step();
+            if (options.Frames > 0 && frame >= options.Frames)
             {
-                host.Step();
+                break;
             }
         }
 
         GameWorld.Shutdown(host.Runtime);
-        return 0;
+        return outcome?.Result is { Won: false } ? 1 : 0;
+    }
+
+    /// <summary>The autoplay player on <paramref name="device"/>; the returned box receives the first result.</summary>
+    private static AutoplayOutcome StartAutoplay(Runtime runtime, ScriptedInputDevice device, bool quitWhenDone)
+    {
+        var outcome = new AutoplayOutcome();
+        AutoplayDriver.Attach(runtime, device, LevelRoutes.For, result =>
+        {
+            Console.WriteLine(result.Line);
+            outcome.Result ??= result;
+            if (quitWhenDone)
+            {
+                runtime.Quit();
+            }
+        });
+        return outcome;
     }
 
     private static int RunWindow(AppOptions options)
@@ -92,7 +110,8 @@ public static class GameLauncher
             GameRandom.Seed(seed);
         }
 
-        var host = new WindowHost(new WindowOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+        var scripted = options.Autoplay ? new ScriptedInputDevice() : null;
+        var host = new WindowHost(new WindowOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, ScriptedInput = scripted });
         if (!host.Open())
         {
             return 3;
@@ -102,6 +121,11 @@ public static class GameLauncher
         {
             GameWorld.Install(host.Runtime, options.Verbose);
             GameWorld.AddDrawLayers(host);
+            if (scripted is not null)
+            {
+                StartAutoplay(host.Runtime, scripted, quitWhenDone: false);
+            }
+
             GameWorld.StartFirstScene(host.Runtime, options.Scene);
             host.Run();
             GameWorld.Shutdown(host.Runtime);

@@ -11,9 +11,11 @@ var language = new Option<string?>("--language") { Description = "Interface lang
 var mobileControls = new Option<bool>("--mobile-controls") { Description = "Use the on-screen joystick and buttons instead of keyboard and mouse." };
 var verbose = new Option<bool>("--verbose") { Description = "Print every log line, and a line 'scene loaded: NAME' at each scene load." };
 
+var autoplay = new Option<bool>("--autoplay") { Description = "Let the computer play the level through the input device; prints 'autoplay: level N won' (or lost, with the reason). A headless run then exits: 0 on a win, 1 on a loss." };
+
 var root = new RootCommand("Lost Trades: a dungeon action game.")
 {
-    headless, scene, frames, screenshot, seed, dataDir, language, mobileControls, verbose,
+    headless, scene, frames, screenshot, seed, dataDir, language, mobileControls, verbose, autoplay,
 };
 root.SetAction(result => GameLauncher.Run(new AppOptions
 {
@@ -26,5 +28,6 @@ root.SetAction(result => GameLauncher.Run(new AppOptions
     Language = result.GetValue(language),
     MobileControls = result.GetValue(mobileControls),
     Verbose = result.GetValue(verbose),
+    Autoplay = result.GetValue(autoplay),
 }));
 return root.Parse(args).Invoke();

@@ -49,6 +49,21 @@ public static class GameLayers
     /// <summary>Every game layer as (index, name).</summary>
     public static IReadOnlyList<(int Index, string Name)> All => Table;
 
+    /// <summary>
+    /// Who passes through whom: bullets fly through each other, through zones and flyers; flyers touch only the level
+    /// and the enemies. Call after <see cref="EnsureDefined"/>, when a scene's physics world exists.
+    /// </summary>
+    public static void ApplyCollisionRules()
+    {
+        Physics.IgnoreLayerCollision(BULLET_LAYER, BULLET_LAYER);
+        Physics.IgnoreLayerCollision(BULLET_LAYER, ZONE_LAYER);
+        Physics.IgnoreLayerCollision(ZONE_LAYER, ZONE_LAYER);
+        Physics.IgnoreLayerCollision(FLYER_LAYER, PLAYER_LAYER);
+        Physics.IgnoreLayerCollision(FLYER_LAYER, BULLET_LAYER);
+        Physics.IgnoreLayerCollision(FLYER_LAYER, ZONE_LAYER);
+        Physics.IgnoreLayerCollision(FLYER_LAYER, FLYER_LAYER);
+    }
+
     /// <summary>Names the game's layers; calling it again changes nothing.</summary>
     public static void EnsureDefined()
     {

@@ -49,7 +49,16 @@ public sealed class WindowHost
             var delta = (float)Math.Min(now - last, 0.1);
             last = now;
             Runtime.Input.BeginFrame();
-            input.Poll(Runtime.Input);
+            if (options.ScriptedInput is { } scripted)
+            {
+                scripted.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                scripted.Poll(Runtime.Input);
+            }
+            else
+            {
+                input.Poll(Runtime.Input);
+            }
+
             Runtime.Input.EndPoll();
             Runtime.Frame(delta, Draw);
             if (options.MaxFrames > 0 && frame >= options.MaxFrames)

@@ -1,3 +1,5 @@
+using LostTrades.Platform.Input;
+
 namespace LostTrades.Platform.Hosts;
 
 public sealed record WindowOptions
@@ -15,4 +17,10 @@ public sealed record WindowOptions
 
     /// <summary>Write a PNG of the last frame here before closing.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>
+    /// Input from this device instead of the keyboard, mouse and pads (a scripted player); the window's size still comes
+    /// from the window.
+    /// </summary>
+    public ScriptedInputDevice? ScriptedInput { get; init; }
 }

@@ -14,6 +14,8 @@ public sealed class TriggerTests
         KinematicTriggerThroughStaticWall,
         KinematicBallThroughKinematicTrigger,
         DynamicBallThroughKinematicTrigger,
+        KinematicTriggerThroughKinematicTrigger,
+        KinematicTriggerThroughStaticTrigger,
     }
 
     public enum Untouched
@@ -30,18 +32,20 @@ public sealed class TriggerTests
     [InlineData(Crossing.KinematicTriggerThroughStaticWall)]
     [InlineData(Crossing.KinematicBallThroughKinematicTrigger)]
     [InlineData(Crossing.DynamicBallThroughKinematicTrigger)]
+    [InlineData(Crossing.KinematicTriggerThroughKinematicTrigger)]
+    [InlineData(Crossing.KinematicTriggerThroughStaticTrigger)]
     public void Passing_through_reports_one_enter_and_one_exit_to_both_sides(Crossing crossing)
     {
         var dynamic = crossing is Crossing.DynamicBallThroughStaticTrigger or Crossing.DynamicBallThroughKinematicTrigger;
         var zone = fixture.Box("zone", new Vector3(0f, 2f, 0f), new Vector3(2f, 1f, 2f), trigger: crossing != Crossing.KinematicTriggerThroughStaticWall);
-        if (crossing is Crossing.KinematicBallThroughKinematicTrigger or Crossing.DynamicBallThroughKinematicTrigger)
+        if (crossing is Crossing.KinematicBallThroughKinematicTrigger or Crossing.DynamicBallThroughKinematicTrigger or Crossing.KinematicTriggerThroughKinematicTrigger)
         {
             zone.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
         }
 
         var mover = dynamic
             ? fixture.Ball("mover", new Vector3(0f, 5f, 0f), radius: 0.3f)
-            : fixture.Ball("mover", new Vector3(-3f, 2f, 0f), radius: 0.3f, kinematic: true, trigger: crossing == Crossing.KinematicTriggerThroughStaticWall);
+            : fixture.Ball("mover", new Vector3(-3f, 2f, 0f), radius: 0.3f, kinematic: true, trigger: crossing is Crossing.KinematicTriggerThroughStaticWall or Crossing.KinematicTriggerThroughKinematicTrigger or Crossing.KinematicTriggerThroughStaticTrigger);
         if (!dynamic)
         {
             PhysicsFixture.Move(mover, new Vector3(3f, 0f, 0f));

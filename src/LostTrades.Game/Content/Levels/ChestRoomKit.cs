@@ -44,7 +44,7 @@ public static class ChestRoomKit
         reachZone.IsTrigger = true;
 
         // The chest itself: touching it once it is open wins the level.
-        var visual = new GameObject("RewardChestVisual", parent) { Tag = PlayerTriggers.REWARD_CHEST_VISUAL_TAG };
+        var visual = new GameObject("RewardChestVisual", parent) { Tag = PlayerTriggers.REWARD_CHEST_VISUAL_TAG, Layer = GameLayers.ZONE_LAYER };
         visual.Transform.Position = foot + V(0f, 0.1f, 0f);
         visual.Transform.Rotation = yaw;
         var chest = ChestModels.Build(visual.Transform);
@@ -135,7 +135,7 @@ public static class ChestRoomKit
     /// <summary>A small bonus chest that opens when touched and pays coins.</summary>
     public static DemoChestReward SmallChest(Transform parent, Vector3 foot, Vector3 facing)
     {
-        var root = new GameObject("SmallChest", parent);
+        var root = new GameObject("SmallChest", parent) { Layer = GameLayers.ZONE_LAYER };
         root.Transform.Position = foot;
         root.Transform.Rotation = MathUtil.LookRotation(facing, Vector3.UnitY);
         ChestModels.Build(root.Transform, small: true);

@@ -55,12 +55,12 @@ public sealed class DungeonBuilder
     }
 
     /// <summary>A passage with walls along its long sides and open ends.</summary>
-    public Transform Corridor(string name, Area area, RoomTheme theme)
+    public Transform Corridor(string name, Area area, RoomTheme theme, bool? alongX = null)
     {
         var corridor = new GameObject(name, Root).Transform;
         Floor(corridor, area, theme);
-        var alongX = area.Width >= area.Depth;
-        if (alongX)
+        alongX ??= area.Width > area.Depth;
+        if (alongX == true)
         {
             Wall(corridor, "Wall", new Vector3(area.Center().X, 0f, area.MaxZ + (WALL_THICKNESS / 2f)), new Vector3(area.Width, WALL_HEIGHT, WALL_THICKNESS), theme);
             LowWall(corridor, "Wall", new Vector3(area.Center().X, 0f, area.MinZ - (WALL_THICKNESS / 2f)), new Vector3(area.Width, WALL_HEIGHT, WALL_THICKNESS), theme);

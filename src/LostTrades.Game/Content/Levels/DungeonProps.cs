@@ -24,7 +24,7 @@ public static class DungeonProps
     /// <summary>A standing candle the hero lights by walking into it. Its first child is the flame, as the switcher expects.</summary>
     public static CandleSwitcher Candle(Transform parent, Vector3 foot, Color flameTint)
     {
-        var candle = new GameObject("Candle", parent);
+        var candle = new GameObject("Candle", parent) { Layer = GameLayers.ZONE_LAYER };
         candle.Transform.Position = foot;
         var flame = new GameObject("CandleFlame", candle.Transform);
         flame.Transform.LocalPosition = V(0f, 1.55f, 0f);
@@ -58,7 +58,7 @@ public static class DungeonProps
             .Cylinder(V(0f, 0.5f, 0f), 0.14f, 1f, Color.FromHex("#3d6a66"), segments: 8)
             .Cylinder(V(0f, 0.05f, 0f), 0.3f, 0.1f, Brass, segments: 8)
             .Cylinder(V(0f, 0.95f, 0f), 0.2f, 0.08f, Brass, segments: 8)));
-        var wheel = new GameObject("ValveWheel", stand);
+        var wheel = new GameObject("ValveWheel", stand) { Layer = GameLayers.ZONE_LAYER };
         wheel.Transform.LocalPosition = V(0f, 1.05f, 0f);
         var look = wheel.AddComponent<MeshRenderer>();
         look.Mesh = Cached("Props/ValveWheel", m =>

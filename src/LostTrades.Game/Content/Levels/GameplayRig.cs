@@ -25,7 +25,7 @@ public static class GameplayRig
     public static GameObject Hero(Vector3 start)
     {
         GameLayers.EnsureDefined();
-        PhysicsQueries.IgnoreLayerCollision(GameLayers.BULLET_LAYER, GameLayers.BULLET_LAYER);
+        GameLayers.ApplyCollisionRules();
         var heroBullet = SandboxActors.Bullet("HeroBullet", 30f, ["Enemy"], 10, HeroBulletColor);
         var hero = SandboxActors.Hero(start, heroBullet);
         SuperWeaponWave();

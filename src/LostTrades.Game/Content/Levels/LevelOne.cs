@@ -68,8 +68,8 @@ public static class LevelOne
         DungeonProps.Sign(room, new Vector3(-3.5f, 0f, 6f), "sign.controls", new Vector2(640f, 300f));
         DungeonProps.Cabinet(room, new Vector3(7f, 0f, 13.5f), 10f);
         DungeonProps.Cabinet(room, new Vector3(-7.2f, 0f, 16.5f), -20f);
-        SandboxActors.Pickup(PlayerTriggers.AMMO_BOX_TAG, new Vector3(6f, 0.4f, 4f), Color.FromHex("#b08a3a"), new Vector3(0.7f, 0.45f, 0.5f));
-        SandboxActors.Pickup(PlayerTriggers.PIZZA_TAG, new Vector3(-6f, 0.4f, 12f), Color.FromHex("#e8a23c"), new Vector3(0.7f, 0.12f, 0.7f));
+        Pickups.Ammo(new Vector3(6f, 0f, 6f));
+        Pickups.Pizza(new Vector3(-6f, 0f, 12f));
         DungeonProps.Zone(room, "ShowAds", new Vector3(0f, 1f, 19f), new Vector3(4f, 2f, 0.6f), PlayerTriggers.SHOW_ADS_TAG);
         DungeonProps.Zone(room, "SceneLightTrigger", new Vector3(0f, 1f, 21.5f), new Vector3(4f, 2f, 0.6f)).AddComponent<SceneLightTriggerController>();
         DungeonProps.DoorDetector(room, new Vector3(0f, 1f, 23f), new Vector3(4f, 2f, 0.6f), RoomEntry.ToFireRoom);
@@ -110,7 +110,8 @@ public static class LevelOne
         var rubble = DungeonProps.Rubble(alcove, "AlcoveRubble", new Vector3(-15.5f, 0f, 35f), alongX: false, 3f, theme.Wall);
         var torch = DungeonProps.WallTorch(room, new Vector3(-14.45f, 1.4f, 39.5f), Vector3.UnitX, Color.FromHex("#ff9a3c"));
         torch.closedDoorway = rubble;
-        SandboxActors.Pickup(PlayerTriggers.MEDICINE_BOX_TAG, new Vector3(-18f, 0.4f, 35f), Color.FromHex("#e8e8e8"), new Vector3(0.6f, 0.45f, 0.45f));
+        Pickups.Medicine(new Vector3(-18f, 0f, 35f));
+        Pickups.Ammo(new Vector3(10f, 0f, 44f));
         d.Lamp(alcove, new Vector3(-18f, 2.5f, 35f), theme, 1.2f, 6f);
 
         DungeonTraps.RandomFires(room, new Area(-10f, 29f, 10f, 43f), 3, Color.FromHex("#ff6a1e"), 10);
@@ -147,6 +148,8 @@ public static class LevelOne
         }
 
         DungeonProps.SteamValve(room, new Vector3(4f, 0f, 54f), [.. jets]);
+        Pickups.Ammo(new Vector3(-12f, 0f, 55f));
+        Pickups.Pizza(new Vector3(12f, 0f, 74f));
 
         // The order of the wheels is painted beside the gate: one, two, three strokes.
         var green = DungeonProps.ValveWheel(room, new Vector3(0f, 0f, 73.5f), Color.FromHex("#3ad06a"));
@@ -251,8 +254,10 @@ public static class LevelOne
         ChestRoomKit.SmallChest(nook, new Vector3(33.2f, 0f, 74f), Vector3.UnitX);
         d.Lamp(nook, new Vector3(33.5f, 2.4f, 74f), theme, 0.8f, 4f);
         DungeonEffects.Dust(room, BooksRoom, Color.FromHex("#ffe8b0"), 8f);
+        Pickups.Ammo(new Vector3(46f, 0f, 66f));
+        Pickups.Pizza(new Vector3(38f, 0f, 68f));
 
-        d.Corridor("CorridorToChest", new Area(67f, 62f, 70f, 66f), theme);
+        d.Corridor("CorridorToChest", new Area(67f, 62f, 70f, 66f), theme, alongX: true);
         DungeonProps.DoorDetector(room, new Vector3(69.4f, 1f, 64f), new Vector3(0.6f, 2f, 4f), RoomEntry.ToChestRoom);
     }
 
@@ -291,6 +296,8 @@ public static class LevelOne
         detector.electroBubbles = [.. bubbles];
 
         ChestRoomKit.SmallChest(room, new Vector3(73.5f, 0f, 72f), Vector3.UnitX);
+        Pickups.Ammo(new Vector3(74f, 0f, 58f));
+        Pickups.Medicine(new Vector3(82f, 0f, 78f));
         ChestRoomKit.SmallChest(room, new Vector3(83.5f, 0f, 52.6f), Vector3.UnitZ);
 
         // The dais: the lit path, the chest under its dome, the candelabras and two wisps circling.

@@ -6,7 +6,6 @@ using LostTrades.Platform.Navigation;
 using LostTrades.Platform.Rendering;
 using LostTrades.Platform.Scenes;
 using LostTrades.Platform.UI;
-using PhysicsQueries = LostTrades.Platform.Physics.Physics;
 
 namespace LostTrades.Game.Content.Levels;
 
@@ -19,13 +18,7 @@ public static class LevelScene
     public static DungeonBuilder Begin(string name, Color ambient, Color fog)
     {
         GameLayers.EnsureDefined();
-        PhysicsQueries.IgnoreLayerCollision(GameLayers.BULLET_LAYER, GameLayers.BULLET_LAYER);
-        PhysicsQueries.IgnoreLayerCollision(GameLayers.BULLET_LAYER, GameLayers.ZONE_LAYER);
-        PhysicsQueries.IgnoreLayerCollision(GameLayers.ZONE_LAYER, GameLayers.ZONE_LAYER);
-        PhysicsQueries.IgnoreLayerCollision(GameLayers.FLYER_LAYER, GameLayers.PLAYER_LAYER);
-        PhysicsQueries.IgnoreLayerCollision(GameLayers.FLYER_LAYER, GameLayers.BULLET_LAYER);
-        PhysicsQueries.IgnoreLayerCollision(GameLayers.FLYER_LAYER, GameLayers.ZONE_LAYER);
-        PhysicsQueries.IgnoreLayerCollision(GameLayers.FLYER_LAYER, GameLayers.FLYER_LAYER);
+        GameLayers.ApplyCollisionRules();
         SceneKit.AddServices(entryScene: false);
         RenderSettings.AmbientColor = ambient;
         RenderSettings.AmbientGroundColor = ambient * 0.5f;

@@ -108,7 +108,8 @@ public static class SandboxActors
         brain.animator = animator;
         if (kind == EnemyModelKind.Range && enemyBullet is not null)
         {
-            var muzzle = new GameObject(BaseWeaponController.GUN_POINTER, enemy.Transform) { Tag = BaseWeaponController.GUN_POINTER };
+            // Untagged: the hero's weapon finds its muzzle by the tag, scene-wide.
+            var muzzle = new GameObject(BaseWeaponController.GUN_POINTER, enemy.Transform);
             muzzle.Transform.LocalPosition = new Vector3(0f, 1.3f, 0.8f);
             var pistol = enemy.AddComponent<PistolController>();
             pistol.bulletTemplate = enemyBullet;
@@ -121,7 +122,7 @@ public static class SandboxActors
     /// <summary>A pickup: a trigger the hero walks into, drawn as a small prop that bobs and spins.</summary>
     public static GameObject Pickup(string tag, Vector3 at, Color color, Vector3 size)
     {
-        var pickup = new GameObject(tag) { Tag = tag };
+        var pickup = new GameObject(tag) { Tag = tag, Layer = GameLayers.ZONE_LAYER };
         pickup.Transform.Position = at;
         var zone = pickup.AddComponent<BoxCollider>();
         zone.Size = size + new Vector3(0.3f);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using LostTrades.Game.Combat;
+using LostTrades.Game.Content.Levels;
 using LostTrades.Game.Content.Models;
 using LostTrades.Game.Session;
 using LostTrades.Platform.Navigation;
@@ -28,8 +28,6 @@ public static class SandboxScene
 
     public static void Build()
     {
-        GameLayers.EnsureDefined();
-        PhysicsQueries.IgnoreLayerCollision(GameLayers.BULLET_LAYER, GameLayers.BULLET_LAYER);
         SceneKit.AddServices(entryScene: false);
         Lighting();
         var level = new GameObject("Level").Transform;
@@ -37,9 +35,8 @@ public static class SandboxScene
         Cover(level);
         new GameObject("NavMeshSurface").AddComponent<NavMeshSurface>();
 
-        var heroBullet = SandboxActors.Bullet("HeroBullet", 30f, ["Enemy"], 10, Color.FromHex("#ffd27a"));
-        var enemyBullet = SandboxActors.Bullet("EnemyBullet", 15f, ["Player"], 8, Color.FromHex("#ff6a4a"));
-        var hero = SandboxActors.Hero(HeroStart, heroBullet);
+        var enemyBullet = GameplayRig.EnemyBullet();
+        GameplayRig.Hero(HeroStart);
         new GameObject("Respawn").AddComponent<SandboxRespawn>().startPosition = HeroStart;
         SandboxActors.Enemy(EnemyModelKind.Melee, new Vector3(-10f, 0f, 8f), 40, null);
         SandboxActors.Enemy(EnemyModelKind.Range, new Vector3(10f, 0f, 10f), 30, enemyBullet);
@@ -50,9 +47,8 @@ public static class SandboxScene
         SandboxActors.Pickup(PlayerTriggers.MEDICINE_BOX_TAG, new Vector3(-16f, 0.4f, 16f), Color.FromHex("#e8e8e8"), new Vector3(0.6f, 0.45f, 0.45f));
         LevelKit.InvisibleWall(level, "InvisibleWall", new Vector3(16f, 1.5f, 12f), new Vector3(0.5f, 3f, 8f)).Tag = PlayerTriggers.INVISIBLE_WALL_TAG;
 
-        SuperWeaponWave();
-        Camera(hero.Transform);
-        Hud();
+        var half = (YARD / 2f) + 2f;
+        GameplayRig.Hud(new Vector2(-half, -half), new Vector2(half, half));
     }
 
     private static void Lighting()
@@ -104,76 +100,5 @@ public static class SandboxScene
         {
             LevelKit.Wall(level, "Crate", new Vector3(x, 0.5f, z), new Vector3(1f, 1f, 1f), Wood);
         }
-    }
-
-    private static void SuperWeaponWave()
-    {
-        var wave = new GameObject("SuperWeaponVfx2");
-        wave.Transform.LocalScale = new Vector3(0.01f);
-        var look = wave.AddComponent<MeshRenderer>();
-        look.Mesh = MeshFactory.Sphere(1f, 24, 12);
-        look.Material = new Material(Color.FromHex("#7fd3ff").WithAlpha(0.25f), Color.FromHex("#3fa0ff"), unlit: true);
-        var grow = wave.AddComponent<ScaleGameObjectView>();
-        grow.endScale = RifleController.MAX_DISTANCE_SUPER_WEAPON;
-        grow.duration = 0.6f;
-    }
-
-    private static void Camera(Transform hero)
-    {
-        var go = new GameObject("Main Camera") { Tag = Platform.Rendering.Camera.MainCameraTag };
-        go.Transform.Position = hero.Position + new Vector3(0f, 6f, -8f);
-        var camera = go.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
-        camera.ClearColor = Color.FromHex("#07080c");
-        var rig = go.AddComponent<VirtualCamera>();
-        rig.FollowOffset = new Vector3(0f, 7f, -8f);
-        rig.LookAtOffset = new Vector3(0f, 1f, 0f);
-        var walls = go.AddComponent<CameraCollider>();
-        walls.RayCast = (origin, direction, distance) =>
-            PhysicsQueries.Raycast(origin, direction, out var hit, distance, ~((1 << GameLayers.PLAYER_LAYER) | (1 << GameLayers.ENEMY_LAYER) | (1 << GameLayers.BULLET_LAYER)))
-                ? hit.Distance
-                : null;
-        go.AddComponent<CameraFollow>();
-    }
-
-    private static void Hud()
-    {
-        var canvas = SceneKit.Canvas("HudCanvas", vignette: false);
-        var healthPanel = SceneKit.Panel(canvas.Transform, "HealthPanel", new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(460f, 64f));
-        var track = UiFactory.CreateImage(healthPanel.Transform, "HealthTrack", UiStyle.WellColor);
-        track.CornerRadius = 10f;
-        track.RectTransform.FillParent(12f);
-        var bar = UiFactory.CreateImage(track.Transform, "HealthbarPlayer", Color.FromHex("#d0483a"));
-        bar.Type = ImageType.Filled;
-        bar.FillMethod = FillMethod.Horizontal;
-        bar.CornerRadius = 10f;
-        bar.RectTransform.FillParent();
-
-        WeaponView.Create(canvas.Transform);
-        new GameObject("ScorePopupView").AddComponent<ScorePopupView>();
-        SceneKit.Balances(canvas.Transform);
-        MiniMap(canvas.Transform);
-    }
-
-    private static void MiniMap(Transform canvas)
-    {
-        const float size = 320f;
-        var frame = SceneKit.Panel(canvas, "MapFrame", new Vector2(1f, 1f), new Vector2(-24f, -124f), new Vector2(size + 24f, size + 24f));
-        var map = UiFactory.CreateImage(frame.Transform, "GameMapWithMarkers", Color.White);
-        map.RectTransform.SizeDelta = new Vector2(size, size);
-        map.GameObject.AddComponent<Button>().TargetGraphic = map;
-        var marker = UiFactory.CreateImage(map.Transform, "MarkerForMap", Color.FromHex("#ffd27a"));
-        marker.CornerRadius = 9f;
-        marker.RaycastTarget = false;
-        marker.RectTransform.SizeDelta = new Vector2(18f, 18f);
-        var toggle = UiFactory.CreateButton(canvas, "ToggleMapButton", "Map");
-        toggle.RectTransform().SetAnchor(new Vector2(1f, 1f), new Vector2(-24f, -476f), new Vector2(160f, 60f));
-        var view = new GameObject("PlayerMapView").AddComponent<PlayerMapView>();
-        view.isShowOnStart = true;
-        view.worldWidth = YARD + 4f;
-        view.worldHeight = YARD + 4f;
-        view.xScale = -1f;
-        view.xOffset = -size / 2f;
-        view.yOffset = size / 2f;
     }
 }
