@@ -4,6 +4,10 @@ var benchmarks = new Dictionary<string, Func<IEnumerable<(string Figure, double 
 {
     ["objects1000"] = Objects1000.Run,
     ["sandbox50"] = Sandbox50.Run,
+    ["level1"] = () => LevelRun.Frames(LostTrades.Game.Core.ScenesEnum.GAMEPLAY_SCENE),
+    ["level2"] = () => LevelRun.Frames(LostTrades.Game.Core.ScenesEnum.GAMEPLAY_SCENE2),
+    ["autoplay1"] = () => LevelRun.Autoplay(LostTrades.Game.Core.ScenesEnum.GAMEPLAY_SCENE),
+    ["autoplay2"] = () => LevelRun.Autoplay(LostTrades.Game.Core.ScenesEnum.GAMEPLAY_SCENE2),
 };
 
 if (args.Length == 0 || args[0] == "--list")

@@ -16,14 +16,14 @@ internal sealed class GameRun : IDisposable
 {
     private readonly LogRecorder recorder = new();
 
-    public GameRun(InMemoryPreferences? store = null, bool headless = false, float frameTime = 1f / 60f)
+    public GameRun(InMemoryPreferences? store = null, bool headless = false, float frameTime = 1f / 60f, int seed = 1)
     {
         SceneSystem.ResetForTests();
         Context.ResetForTests();
         ProgressSystem.ResetForTests();
         Store = store ?? new InMemoryPreferences();
         SaveSystem.Instance.Store = Store;
-        Host = new SimulationHost(frameTime: frameTime, headless: headless);
+        Host = new SimulationHost(seed, frameTime: frameTime, headless: headless);
         GameWorld.Install(Host.Runtime, verbose: false);
     }
 

@@ -162,10 +162,7 @@ public sealed class PlayerTriggers : Behaviour
     private void ShowRewardChest(Collider chestVisual)
     {
         DebugSystem.Instance.Log("Show RevardChestRoutine");
-        if (wowEffect is not null)
-        {
-            Instantiate(wowEffect, chestVisual.Transform.Position, Quaternion.Identity);
-        }
+        EffectSpawner.Spawn(wowEffect, chestVisual.Transform.Position, Quaternion.Identity);
 
         if (SessionRegistry<IVictoryReceiver>.Instance is { } session)
         {

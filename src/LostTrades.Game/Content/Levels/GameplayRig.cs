@@ -28,6 +28,7 @@ public static class GameplayRig
         GameLayers.ApplyCollisionRules();
         var heroBullet = SandboxActors.Bullet("HeroBullet", 30f, ["Enemy"], 10, HeroBulletColor);
         var hero = SandboxActors.Hero(start, heroBullet);
+        hero.GetComponent<PlayerTriggers>()!.wowEffect = DungeonEffects.Wow(Color.FromHex("#ffd27a"));
         SuperWeaponWave();
         Camera(hero.Transform);
         return hero;

@@ -1,0 +1,51 @@
+using LostTrades.Game.Autoplay;
+using LostTrades.Game.Content.Levels;
+using LostTrades.Game.Core;
+using LostTrades.Game.Economy;
+using LostTrades.Game.Session;
+using Xunit;
+
+namespace LostTrades.Game.Tests.Autoplay;
+
+/// <summary>The levels are playable: the autoplay player, using only the input device, wins each from a fresh store.</summary>
+[Collection("GlobalState")]
+public sealed class LevelAutoplayTests
+{
+    [Theory]
+    [InlineData(ScenesEnum.GAMEPLAY_SCENE, 1)]
+    [InlineData(ScenesEnum.GAMEPLAY_SCENE, 7)]
+    public void The_autoplay_player_wins_the_level_from_a_fresh_store(string scene, int seed)
+    {
+        using var run = new GameRun(seed: seed);
+        GameFSMController.ResetForTests();
+        AutoplayResult? result = null;
+        AutoplayDriver.Attach(run.Host.Runtime, run.Host.Input, LevelRoutes.For, r => result ??= r);
+        run.Start(scene);
+
+        run.Host.RunUntil(() => result is not null, maxSeconds: 400f);
+
+        Assert.NotNull(result);
+        Assert.True(result!.Won, result.Line);
+        Assert.Equal("autoplay: level 1 won", result.Line);
+        Assert.Equal(GameState.GameWin, GameFSMController.Instance.CurrentState);
+        Assert.Equal(1, ProgressSystem.Instance.HardCurrency.Get());
+        Assert.DoesNotContain(run.Errors, line => line.Contains("Exception", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void After_the_win_the_level_advances_and_the_store_opens()
+    {
+        using var run = new GameRun(seed: 2);
+        GameFSMController.ResetForTests();
+        AutoplayResult? result = null;
+        AutoplayDriver.Attach(run.Host.Runtime, run.Host.Input, LevelRoutes.For, r => result ??= r);
+        run.Start(ScenesEnum.GAMEPLAY_SCENE);
+        run.Host.RunUntil(() => result is not null, maxSeconds: 400f);
+        Assert.True(result?.Won, result?.Line);
+
+        run.Host.RunUntil(() => run.ActiveScene == ScenesEnum.STORE_SCENE, maxSeconds: 15f);
+
+        Assert.Equal(ScenesEnum.STORE_SCENE, run.ActiveScene);
+        Assert.Equal(2, ProgressSystem.Instance.Level.Get());
+    }
+}
