@@ -11,6 +11,8 @@ public sealed record AppOptions
 
     public string? ScreenshotPath { get; init; }
 
+    public float ScreenshotEvery { get; init; }
+
     public int? Seed { get; init; }
 
     public string? DataDir { get; init; }

@@ -53,6 +53,12 @@ public static class GameLauncher
             return false;
         }
 
+        if (options.ScreenshotEvery < 0f || (options.ScreenshotEvery > 0f && options.ScreenshotPath is null))
+        {
+            Console.Error.WriteLine("--screenshot-every needs --screenshot PATH and a number of seconds above 0.");
+            return false;
+        }
+
         if (options.Frames < 0)
         {
             Console.Error.WriteLine("--frames must be 0 or more.");
@@ -111,7 +117,7 @@ public static class GameLauncher
         }
 
         var scripted = options.Autoplay ? new ScriptedInputDevice() : null;
-        var host = new WindowHost(new WindowOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, ScriptedInput = scripted });
+        var host = new WindowHost(new WindowOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, ScreenshotEvery = options.ScreenshotEvery, ScriptedInput = scripted });
         if (!host.Open())
         {
             return 3;

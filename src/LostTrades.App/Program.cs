@@ -5,6 +5,7 @@ var headless = new Option<bool>("--headless") { Description = "Run without a win
 var scene = new Option<string?>("--scene") { Description = "Start in this scene (for example MainMenu) instead of the loading screen." };
 var frames = new Option<int>("--frames") { Description = "Stop after this many frames (0: run until the window closes or the game quits)." };
 var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path (needs a window)." };
+var screenshotEvery = new Option<float>("--screenshot-every") { Description = "With --screenshot: also a picture every this many seconds of game time (PATH-001.png, PATH-002.png, …)." };
 var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers, for a repeatable run." };
 var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the saved game, settings and secrets (default ~/.local/share/lost-trades)." };
 var language = new Option<string?>("--language") { Description = "Interface language before the first scene: en, ua, pl, fr or ru (kept for later runs)." };
@@ -15,7 +16,7 @@ var autoplay = new Option<bool>("--autoplay") { Description = "Let the computer 
 
 var root = new RootCommand("Lost Trades: a dungeon action game.")
 {
-    headless, scene, frames, screenshot, seed, dataDir, language, mobileControls, verbose, autoplay,
+    headless, scene, frames, screenshot, screenshotEvery, seed, dataDir, language, mobileControls, verbose, autoplay,
 };
 root.SetAction(result => GameLauncher.Run(new AppOptions
 {
@@ -23,6 +24,7 @@ root.SetAction(result => GameLauncher.Run(new AppOptions
     Scene = result.GetValue(scene),
     Frames = result.GetValue(frames),
     ScreenshotPath = result.GetValue(screenshot),
+    ScreenshotEvery = result.GetValue(screenshotEvery),
     Seed = result.GetValue(seed),
     DataDir = result.GetValue(dataDir),
     Language = result.GetValue(language),

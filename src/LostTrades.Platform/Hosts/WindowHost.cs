@@ -43,6 +43,7 @@ public sealed class WindowHost
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
+        var shots = 0;
         for (var frame = 1; !Raylib.WindowShouldClose() && !Runtime.QuitRequested; frame++)
         {
             var now = clock.Elapsed.TotalSeconds;
@@ -61,6 +62,12 @@ public sealed class WindowHost
 
             Runtime.Input.EndPoll();
             Runtime.Frame(delta, Draw);
+            if (options.ScreenshotPath is { } series && options.ScreenshotEvery > 0f && Runtime.Time.GameTime >= (shots + 1) * options.ScreenshotEvery)
+            {
+                shots++;
+                SaveScreenshot(NumberedPath(series, shots));
+            }
+
             if (options.MaxFrames > 0 && frame >= options.MaxFrames)
             {
                 break;
@@ -87,6 +94,13 @@ public sealed class WindowHost
         }
 
         Raylib.EndDrawing();
+    }
+
+    private static string NumberedPath(string path, int number)
+    {
+        var folder = Path.GetDirectoryName(path) ?? string.Empty;
+        var name = Path.GetFileNameWithoutExtension(path);
+        return Path.Combine(folder, FormattableString.Invariant($"{name}-{number:000}.png"));
     }
 
     private static void SaveScreenshot(string path)

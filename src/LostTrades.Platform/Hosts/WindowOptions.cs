@@ -19,6 +19,12 @@ public sealed record WindowOptions
     public string? ScreenshotPath { get; init; }
 
     /// <summary>
+    /// With <see cref="ScreenshotPath"/>: also a picture every this many seconds of game time, written next to it as
+    /// NAME-001.png, NAME-002.png, … (0: only the last frame).
+    /// </summary>
+    public float ScreenshotEvery { get; init; }
+
+    /// <summary>
     /// Input from this device instead of the keyboard, mouse and pads (a scripted player); the window's size still comes
     /// from the window.
     /// </summary>

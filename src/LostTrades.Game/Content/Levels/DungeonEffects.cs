@@ -147,10 +147,13 @@ public static class DungeonEffects
         glow.PlayOnAwake = false;
         glow.Shape.Type = ParticleShapeType.Box;
         glow.Shape.BoxSize = new Vector3(0.6f, 0.05f, 0.6f);
-        glow.Emission.RateOverTime = 40f;
-        glow.StartSpeed = new ParticleRange(0.4f, 1.2f);
-        glow.StartLifetime = new ParticleRange(0.6f, 1.1f);
-        glow.StartSize = new ParticleRange(0.08f, 0.16f);
+        glow.Emission.RateOverTime = 24f;
+        glow.Shape.Direction = Vector3.UnitY;
+        glow.Shape.Angle = 5f;
+        glow.StartSpeed = new ParticleRange(0.6f, 1.4f);
+        glow.StartLifetime = new ParticleRange(0.5f, 0.9f);
+        glow.StartSize = new ParticleRange(0.04f, 0.08f);
+        glow.SoftEdges = false;
         glow.StartColor = new ParticleColorRange(Color.White, tint);
         glow.ColorOverLifetime = new ParticleGradient(Color.White, tint.WithAlpha(0f));
         glow.SimulationSpace = ParticleSimulationSpace.Local;

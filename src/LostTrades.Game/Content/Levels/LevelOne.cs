@@ -175,12 +175,12 @@ public static class LevelOne
         d.Lamp(corridor, new Vector3(30.5f, 3.5f, 64f), theme, 1.6f, 10f, Color.FromHex("#ffb070"));
         DungeonProps.Zone(corridor, CompressingWallController.TRIGGER_ON, new Vector3(17f, 1f, 64f), new Vector3(1.2f, 2f, 8f));
         DungeonProps.Zone(corridor, CompressingWallController.TRIGGER_OFF, new Vector3(34.4f, 1f, 64f), new Vector3(1.2f, 2f, 8f));
-        ChestRoomKit.CompressingWalls(corridor, [(new Vector3(21f, 0f, 67f), 1.6f), (new Vector3(26f, 0f, 67f), 2f), (new Vector3(31f, 0f, 67f), 2.4f)],
-            new Vector3(3f, 2.8f, 2f), new Vector3(0f, 0f, -6f), theme);
-        foreach (var x in new[] { 21f, 26f, 31f })
+        ChestRoomKit.CompressingWalls(corridor, [(new Vector3(20.5f, 0f, 67f), 1.6f), (new Vector3(25.8f, 0f, 67f), 2f), (new Vector3(31.1f, 0f, 67f), 2.4f)],
+            new Vector3(2.4f, 2.8f, 2f), new Vector3(0f, 0f, -6f), theme);
+        foreach (var x in new[] { 20.5f, 25.8f, 31.1f })
         {
-            LevelKit.Decor(corridor, "Track", new Vector3(x, 0.015f, 64f), new Vector3(3.2f, 0.02f, 8f), Color.FromHex("#2a2a2a"));
-            LevelKit.Decor(corridor, "Warning", new Vector3(x, 0.02f, 60.6f), new Vector3(3f, 0.02f, 0.5f), Color.FromHex("#e0b020"), Color.FromHex("#402a00"));
+            LevelKit.Decor(corridor, "Track", new Vector3(x, 0.015f, 64f), new Vector3(2.6f, 0.02f, 8f), Color.FromHex("#2a2a2a"));
+            LevelKit.Decor(corridor, "Warning", new Vector3(x, 0.02f, 60.6f), new Vector3(2.4f, 0.02f, 0.5f), Color.FromHex("#e0b020"), Color.FromHex("#402a00"));
         }
 
         // The shortcut from the books room back into the steam room, opened by the barrel.

@@ -34,9 +34,9 @@ public static class LevelOneRoute
 
         steps.Add(WaitFor("wait for the valve gate", () => GateOpen("ValveGate")));
         steps.Add(Walk("go to the crushing corridor", new Vector3(13.5f, 0f, 64f)));
-        steps.Add(Walk("switch the walls on", new Vector3(18.4f, 0f, 66.5f), 0.3f, direct: true, noCombat: true));
-        var safeSpots = new[] { 23.5f, 28.5f, 33.7f };
-        for (var i = 0; i < 3; i++)
+        steps.Add(Walk("switch the walls on", new Vector3(18.2f, 0f, 66.5f), 0.3f, direct: true, noCombat: true));
+        var safeSpots = SafeSpots(LevelOne.CrushCorridor.MaxX - 1.3f);
+        for (var i = 0; i < safeSpots.Length; i++)
         {
             var wall = i;
             steps.Add(WaitFor($"wait for wall {i + 1} to reach the far side", () => WallAtFarSide(wall), noCombat: true, timeLimit: 30f));
@@ -81,6 +81,14 @@ public static class LevelOneRoute
         var dome = GameObject.Find("RewardChestProtection");
         var wall = dome?.GetComponent<Platform.Physics.CapsuleCollider>();
         return dome is null || !dome.ActiveInHierarchy || wall is null || !wall.Enabled;
+    }
+
+    /// <summary>Where to wait between the compressing walls (midway between neighbours), and last the corridor's end.</summary>
+    public static float[] SafeSpots(float end)
+    {
+        var walls = GameObject.FindObjectsOfType<CompressingWallController>().FirstOrDefault()?.walls ?? [];
+        var xs = walls.Where(w => w.wallGO is not null).Select(w => w.wallGO!.Transform.Position.X).Order().ToList();
+        return [.. xs.Zip(xs.Skip(1), (a, b) => (a + b) / 2f), end];
     }
 
     private static List<BookSwitcher> CorrectBooks()
