@@ -1,6 +1,7 @@
 using System.Numerics;
 using LostTrades.Game.Combat;
 using LostTrades.Game.Economy;
+using LostTrades.Platform;
 using LostTrades.Platform.Physics;
 using LostTrades.Platform.Scenes;
 
@@ -13,12 +14,25 @@ public sealed class SandboxRespawn : Behaviour
 {
     public Vector3 startPosition;
 
-    protected override void OnEnable() => HealthPlayerManager.PlayerDied += Respawn;
+    // The death event is process-wide; a training ground of an engine run that has ended must not answer it.
+    private Runtime? owner;
+
+    protected override void OnEnable()
+    {
+        owner = Runtime.Current;
+        HealthPlayerManager.PlayerDied += Respawn;
+    }
 
     protected override void OnDisable() => HealthPlayerManager.PlayerDied -= Respawn;
 
     private void Respawn(HealthPlayerManager hero)
     {
+        if (!ReferenceEquals(owner, Runtime.Current))
+        {
+            HealthPlayerManager.PlayerDied -= Respawn;
+            return;
+        }
+
         ProgressSystem.Instance.Health.SetDefaultProgress();
         var body = hero.GetComponent<Rigidbody>();
         if (body is not null)
