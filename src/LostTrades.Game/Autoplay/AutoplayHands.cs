@@ -21,11 +21,13 @@ public sealed class AutoplayHands
     private Vector3 pathGoal = new(float.NaN);
     private float pathTime = float.NegativeInfinity;
     private int corner;
+    private readonly float walkSpeed;
 
     public AutoplayHands(ScriptedInputDevice device, Transform hero)
     {
         this.device = device;
         Hero = hero;
+        walkSpeed = hero.GetComponent<Movement>()?.speed ?? 6f;
     }
 
     public Transform Hero { get; }
@@ -46,7 +48,11 @@ public sealed class AutoplayHands
     public bool WalkTo(Vector3 goal, float tolerance = 0.5f, bool direct = false, bool lookAhead = true)
     {
         var here = HeroPosition;
-        if (FlatDistance(here, goal) <= tolerance)
+
+        // The hero walks at full speed or not at all, so at a low frame rate one frame may carry him past the goal;
+        // a goal within one frame's walk counts as reached rather than overshot and walked back to.
+        var oneFrame = walkSpeed * Time.DeltaTime;
+        if (FlatDistance(here, goal) <= MathF.Max(tolerance, oneFrame * 0.75f))
         {
             device.Stick = Vector2.Zero;
             return true;

@@ -12,11 +12,13 @@ namespace LostTrades.Game.Tests.Autoplay;
 public sealed class LevelAutoplayTests
 {
     [Theory]
-    [InlineData(ScenesEnum.GAMEPLAY_SCENE, 1)]
-    [InlineData(ScenesEnum.GAMEPLAY_SCENE, 7)]
-    public void The_autoplay_player_wins_the_level_from_a_fresh_store(string scene, int seed)
+    [InlineData(ScenesEnum.GAMEPLAY_SCENE, 1, 60)]
+    [InlineData(ScenesEnum.GAMEPLAY_SCENE, 7, 60)]
+    [InlineData(ScenesEnum.GAMEPLAY_SCENE, 4, 20)]
+    [InlineData(ScenesEnum.GAMEPLAY_SCENE, 5, 10)]
+    public void The_autoplay_player_wins_the_level_from_a_fresh_store(string scene, int seed, int framesPerSecond)
     {
-        using var run = new GameRun(seed: seed);
+        using var run = new GameRun(seed: seed, frameTime: 1f / framesPerSecond);
         GameFSMController.ResetForTests();
         AutoplayResult? result = null;
         AutoplayDriver.Attach(run.Host.Runtime, run.Host.Input, LevelRoutes.For, r => result ??= r);
