@@ -66,6 +66,11 @@ public static class LevelOne
         LevelKit.Wall(room, "Workbench", new Vector3(-7.5f, 0.5f, 9f), new Vector3(1.4f, 1f, 3.5f), Color.FromHex("#5a3a22"));
         LevelKit.Decor(room, "Tools", new Vector3(-7.5f, 1.06f, 9f), new Vector3(0.8f, 0.12f, 2.4f), Color.FromHex("#8a8a90"));
         DungeonProps.Sign(room, new Vector3(-3.5f, 0f, 6f), "sign.controls", new Vector2(640f, 300f));
+        DungeonDecor.Anvil(room, new Vector3(-7.5f, 0f, 4f), 20f);
+        DungeonDecor.Crates(room, new Vector3(8.2f, 0f, 2f), 0f);
+        DungeonDecor.Crates(room, new Vector3(8.4f, 0f, 18.2f), 90f);
+        DungeonDecor.Banner(room, new Vector3(-5f, 2.2f, 19.45f), -Vector3.UnitZ, Color.FromHex("#2a3a6a"), Color.FromHex("#ffd27a"));
+        DungeonDecor.Banner(room, new Vector3(5f, 2.2f, 19.45f), -Vector3.UnitZ, Color.FromHex("#2a3a6a"), Color.FromHex("#ffd27a"));
         DungeonProps.Cabinet(room, new Vector3(7f, 0f, 13.5f), 10f);
         DungeonProps.Cabinet(room, new Vector3(-7.2f, 0f, 16.5f), -20f);
         Pickups.Ammo(new Vector3(6f, 0f, 6f));
@@ -115,6 +120,11 @@ public static class LevelOne
         d.Lamp(alcove, new Vector3(-18f, 2.5f, 35f), theme, 1.2f, 6f);
 
         DungeonTraps.RandomFires(room, new Area(-10f, 29f, 10f, 43f), 3, Color.FromHex("#ff6a1e"), 10);
+        DungeonDecor.Brazier(room, new Vector3(-7f, 0f, 30f), Color.FromHex("#ff8a32"));
+        DungeonDecor.Brazier(room, new Vector3(7f, 0f, 42f), Color.FromHex("#ff8a32"));
+        DungeonDecor.Anvil(room, new Vector3(4f, 0f, 30.5f), -15f);
+        DungeonDecor.Banner(room, new Vector3(-8f, 2.2f, 47.45f), -Vector3.UnitZ, Color.FromHex("#6a1a10"), Color.FromHex("#ffb040"));
+        DungeonDecor.Banner(room, new Vector3(8f, 2.2f, 47.45f), -Vector3.UnitZ, Color.FromHex("#6a1a10"), Color.FromHex("#ffb040"));
         DungeonEffects.Dust(room, FireRoom, Color.FromHex("#ff9a5a"), 10f);
         DungeonProps.DoorDetector(room, new Vector3(0f, 1f, 51f), new Vector3(4f, 2f, 0.6f), RoomEntry.ToSteamRoom);
     }
@@ -148,6 +158,8 @@ public static class LevelOne
         }
 
         DungeonProps.SteamValve(room, new Vector3(4f, 0f, 54f), [.. jets]);
+        DungeonDecor.Boiler(room, new Vector3(-11f, 0f, 65f));
+        DungeonDecor.Boiler(room, new Vector3(11f, 0f, 56.5f));
         Pickups.Ammo(new Vector3(-12f, 0f, 55f));
         Pickups.Pizza(new Vector3(12f, 0f, 74f));
 
@@ -255,6 +267,9 @@ public static class LevelOne
         d.Lamp(nook, new Vector3(33.5f, 2.4f, 74f), theme, 0.8f, 4f);
         DungeonEffects.Dust(room, BooksRoom, Color.FromHex("#ffe8b0"), 8f);
         Pickups.Ammo(new Vector3(46f, 0f, 66f));
+        DungeonDecor.Table(room, new Vector3(44f, 0f, 55.5f), 0f);
+        DungeonDecor.Table(room, new Vector3(61f, 0f, 73f), 90f);
+        DungeonDecor.Banner(room, new Vector3(65.45f, 2.2f, 72f), -Vector3.UnitX, Color.FromHex("#3a5a2a"), Color.FromHex("#e8d8b0"));
         Pickups.Pizza(new Vector3(38f, 0f, 68f));
 
         d.Corridor("CorridorToChest", new Area(67f, 62f, 70f, 66f), theme, alongX: true);
@@ -312,6 +327,12 @@ public static class LevelOne
         DungeonTraps.CirclingWisp(room, new Vector3(93f, 0f, 66.4f), 6.5f, 0.7f, 1f, 0f, theme.Accent);
         DungeonTraps.CirclingWisp(room, new Vector3(93f, 0f, 66.4f), 6.5f, 0.7f, 1f, MathF.PI, Color.FromHex("#ffd27a"));
         DungeonEffects.Dust(room, ChestRoom, theme.Lamp, 10f);
+        DungeonDecor.RuneCircle(room, ChestFoot, 2.3f, theme.Accent);
+        DungeonDecor.RuneCircle(room, new Vector3(78f, 0f, 65f), 3.5f, theme.Lamp);
+        foreach (var (x, z) in new[] { (99.5f, 51.5f), (99.5f, 78.5f), (88f, 78.5f), (88f, 51.5f), (72.5f, 51.5f), (72.5f, 78.5f) })
+        {
+            DungeonDecor.Crystals(room, new Vector3(x, 0f, z), x > 86f ? theme.Accent : theme.Lamp);
+        }
     }
 
     private static void Enemies(GameObject enemyBullet)
