@@ -15,6 +15,7 @@ namespace LostTrades.Game.Autoplay;
 public sealed class AutoplayHands
 {
     private const float REPATH_SECONDS = 0.5f;
+    private const float AIM_DISTANCE = 3f;
 
     private readonly ScriptedInputDevice device;
     private readonly NavMeshPath path = new();
@@ -73,7 +74,15 @@ public sealed class AutoplayHands
             return;
         }
 
-        var ground = new Vector3(target.X, Hero.Position.Y, target.Z);
+        // Only the direction matters, so point a few steps from the hero: the pointer then stays near the middle of
+        // the screen, clear of the HUD's buttons (a click on the map would fold it away).
+        var flat = new Vector3(target.X - Hero.Position.X, 0f, target.Z - Hero.Position.Z);
+        if (flat.LengthSquared() < 1e-6f)
+        {
+            return;
+        }
+
+        var ground = Hero.Position + (Vector3.Normalize(flat) * AIM_DISTANCE);
         var screen = camera.WorldToScreenPoint(ground, device.ScreenSize);
         device.MousePosition = new Vector2(screen.X, screen.Y);
     }
