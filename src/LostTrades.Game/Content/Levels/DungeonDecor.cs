@@ -149,6 +149,44 @@ public static class DungeonDecor
         light.Range = 4f;
     }
 
+    /// <summary>
+    /// Pipework along a wall facing <paramref name="awayFromWall"/>: a run at head height with risers every few units,
+    /// brass joints and a gauge panel in the middle.
+    /// </summary>
+    public static void PipeWall(Transform parent, Vector3 from, Vector3 to, Vector3 awayFromWall)
+    {
+        var run = to - from;
+        var length = run.Length();
+        var along = run / length;
+        var pipes = new GameObject("PipeWall", parent).Transform;
+        pipes.Position = from;
+        var copper = Color.FromHex("#3d6a66");
+        var mesh = new PartMesh();
+        mesh.Cylinder((run / 2f) + V(0f, 2.4f, 0f), 0.18f, length, copper, PointY(along), segments: 8);
+        mesh.Cylinder((run / 2f) + V(0f, 1.2f, 0f), 0.1f, length, copper * 0.8f, PointY(along), segments: 6);
+        for (var d = 1.5f; d < length - 0.5f; d += 3f)
+        {
+            var at = along * d;
+            mesh.Cylinder(at + V(0f, 1.5f, 0f), 0.12f, 3f, copper * 0.9f, segments: 6);
+            mesh.Cylinder(at + V(0f, 2.4f, 0f), 0.24f, 0.2f, Brass, PointY(along), segments: 8);
+        }
+
+        var middle = (run / 2f) + V(0f, 1.6f, 0f) + (awayFromWall * 0.1f);
+        mesh.Box(middle, V(1.2f, 0.6f, 0.06f), Brass * 0.7f, MathUtil.LookRotation(awayFromWall, Vector3.UnitY));
+        foreach (var dx in new[] { -0.35f, 0f, 0.35f })
+        {
+            var dial = middle + (Vector3.Cross(Vector3.UnitY, awayFromWall) * dx) + (awayFromWall * 0.05f);
+            mesh.Cylinder(dial, 0.14f, 0.04f, Color.FromHex("#f0e8d0"), PointY(awayFromWall), segments: 10);
+        }
+
+        var look = pipes.GameObject.AddComponent<MeshRenderer>();
+        look.Mesh = mesh.Build("PipeWall");
+        look.Material = ModelMaterials.Painted;
+        look.Static = true;
+        DungeonEffects.Wisp(pipes, from + (run * 0.3f) + V(0f, 2.5f, 0f) + (awayFromWall * 0.2f));
+        DungeonEffects.Wisp(pipes, from + (run * 0.75f) + V(0f, 2.5f, 0f) + (awayFromWall * 0.2f));
+    }
+
     /// <summary>An anvil on a stump (solid), the workshop's heart.</summary>
     public static void Anvil(Transform parent, Vector3 foot, float yawDegrees)
     {

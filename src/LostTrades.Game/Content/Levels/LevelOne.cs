@@ -146,9 +146,7 @@ public static class LevelOne
             DungeonEffects.Wisp(room, new Vector3(-14.2f, 2.5f, z + 2f));
         }
 
-        LevelKit.Decor(room, "Pipe", new Vector3(0f, 2.6f, 75.4f), new Vector3(28f, 0.5f, 0.5f), Color.FromHex("#3d6a66"));
-        DungeonEffects.Wisp(room, new Vector3(-6f, 2.7f, 75f));
-        DungeonEffects.Wisp(room, new Vector3(7f, 2.7f, 75f));
+        DungeonDecor.PipeWall(room, new Vector3(-13.5f, 0f, 75.6f), new Vector3(13.5f, 0f, 75.6f), -Vector3.UnitZ);
 
         // Steam jets across the room; the red valve by the door switches them.
         var jets = new List<ParticleSystem>();
