@@ -1,9 +1,7 @@
-using LostTrades.Game.Autoplay;
-
 namespace LostTrades.App;
 
-/// <summary>The first result the autoplay player reported in this run, if any.</summary>
+/// <summary>How the autoplay run ended: won, lost, or not yet (null).</summary>
 public sealed class AutoplayOutcome
 {
-    public AutoplayResult? Result { get; set; }
+    public bool? Won { get; set; }
 }

@@ -78,7 +78,7 @@ public static class GameLauncher
     {
         var host = new SimulationHost(options.Seed ?? Environment.TickCount);
         GameWorld.Install(host.Runtime, options.Verbose);
-        var outcome = options.Autoplay ? StartAutoplay(host.Runtime, host.Input, quitWhenDone: true) : null;
+        var outcome = options.Autoplay ? StartAutoplay(host.Runtime, host.Input, options.Scene, quitWhenDone: true) : null;
         GameWorld.StartFirstScene(host.Runtime, options.Scene);
         for (var frame = 1; !host.Runtime.QuitRequested; frame++)
         {
@@ -90,22 +90,50 @@ public static class GameLauncher
         }
 
         GameWorld.Shutdown(host.Runtime);
-        return outcome?.Result is { Won: false } ? 1 : 0;
+        return outcome?.Won == false ? 1 : 0;
     }
 
-    /// <summary>The autoplay player on <paramref name="device"/>; the returned box receives the first result.</summary>
-    private static AutoplayOutcome StartAutoplay(Runtime runtime, ScriptedInputDevice device, bool quitWhenDone)
+    /// <summary>
+    /// The autoplay player on <paramref name="device"/>. Started in a level, it plays that level and reports it; started
+    /// at the beginning (loading screen or main menu), it plays the whole game and reports "flow won" when the win
+    /// screen opens. A loss ends either.
+    /// </summary>
+    private static AutoplayOutcome StartAutoplay(Runtime runtime, ScriptedInputDevice device, string? scene, bool quitWhenDone)
     {
         var outcome = new AutoplayOutcome();
-        AutoplayDriver.Attach(runtime, device, LevelRoutes.For, result =>
+        var wholeFlow = scene is null or ScenesEnum.LOADING_SCENE or ScenesEnum.MAIN_MENU_SCENE;
+        void End(bool won, string line)
         {
-            Console.WriteLine(result.Line);
-            outcome.Result ??= result;
+            Console.WriteLine(line);
+            outcome.Won ??= won;
             if (quitWhenDone)
             {
                 runtime.Quit();
             }
+        }
+
+        AutoplayDriver.Attach(runtime, device, LevelRoutes.For, result =>
+        {
+            if (!wholeFlow || !result.Won)
+            {
+                End(result.Won, result.Line);
+            }
+            else
+            {
+                Console.WriteLine(result.Line);
+            }
         });
+        if (wholeFlow)
+        {
+            runtime.Scenes.SceneLoaded += loaded =>
+            {
+                if (loaded == ScenesEnum.WIN_SCENE && outcome.Won is null)
+                {
+                    End(true, "autoplay: flow won");
+                }
+            };
+        }
+
         return outcome;
     }
 
@@ -129,7 +157,7 @@ public static class GameLauncher
             GameWorld.AddDrawLayers(host);
             if (scripted is not null)
             {
-                StartAutoplay(host.Runtime, scripted, quitWhenDone: false);
+                StartAutoplay(host.Runtime, scripted, options.Scene, quitWhenDone: false);
             }
 
             GameWorld.StartFirstScene(host.Runtime, options.Scene);

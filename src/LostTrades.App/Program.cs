@@ -12,7 +12,7 @@ var language = new Option<string?>("--language") { Description = "Interface lang
 var mobileControls = new Option<bool>("--mobile-controls") { Description = "Use the on-screen joystick and buttons instead of keyboard and mouse." };
 var verbose = new Option<bool>("--verbose") { Description = "Print every log line, and a line 'scene loaded: NAME' at each scene load." };
 
-var autoplay = new Option<bool>("--autoplay") { Description = "Let the computer play the level through the input device; prints 'autoplay: level N won' (or lost, with the reason). A headless run then exits: 0 on a win, 1 on a loss." };
+var autoplay = new Option<bool>("--autoplay") { Description = "Let the computer play through the input device: a level started with --scene (prints 'autoplay: level N won', or lost with the reason), or the whole game from the main menu (prints 'autoplay: flow won' at the win screen). A headless run then exits: 0 on a win, 1 on a loss." };
 
 var root = new RootCommand("Lost Trades: a dungeon action game.")
 {

@@ -37,6 +37,7 @@ public sealed class AutoplayDriver : Behaviour
     private float stepStarted;
     private int level;
     private bool done;
+    private bool isLevel;
     private string lossReason = "health reached 0";
     private Action<int, string>? listener;
     private int sightMask;
@@ -73,16 +74,18 @@ public sealed class AutoplayDriver : Behaviour
 
     protected override void Start()
     {
-        var hero = GameObject.FindWithTag("Player");
-        if (device is null || hero is null)
+        if (device is null)
         {
-            DebugSystem.Instance.Error("AutoplayDriver: no input device or no hero; nothing to play.");
+            DebugSystem.Instance.Error("AutoplayDriver: no input device; nothing to play.");
             done = true;
             return;
         }
 
-        hands = new AutoplayHands(device, hero.Transform);
-        weapon = hero.GetComponent<Combat.BaseWeaponController>();
+        // A menu has no hero: its route only clicks, and there is no win or loss to watch for.
+        var hero = GameObject.FindWithTag("Player");
+        isLevel = hero is not null;
+        hands = new AutoplayHands(device, hero?.Transform ?? Transform);
+        weapon = hero?.GetComponent<Combat.BaseWeaponController>();
         level = ProgressSystem.Instance.Level.Get();
         stepStarted = Time.GameTime;
         sightMask = ~LayerMask.GetMask(GameLayers.PLAYER_LAYER_NAME, GameLayers.ENEMY_LAYER_NAME, GameLayers.BULLET_LAYER_NAME, GameLayers.ZONE_LAYER_NAME, GameLayers.FLYER_LAYER_NAME);
@@ -115,7 +118,7 @@ public sealed class AutoplayDriver : Behaviour
             return;
         }
 
-        switch (GameFSMController.Instance.CurrentState)
+        switch (isLevel ? GameFSMController.Instance.CurrentState : GameState.None)
         {
             case GameState.GameWin:
                 Finish(new AutoplayResult(level, true, "reached the chest"));
@@ -135,7 +138,7 @@ public sealed class AutoplayDriver : Behaviour
         if (Time.GameTime >= nextTrace)
         {
             nextTrace = Time.GameTime + TRACE_SECONDS;
-            DebugSystem.Instance.Log("autoplay: " + step.Name + " at " + Where());
+            DebugSystem.Instance.Log("autoplay: " + step.Name + (isLevel ? " at " + Where() : string.Empty));
         }
 
         if (Time.GameTime - stepStarted > step.TimeLimit)
@@ -145,11 +148,11 @@ public sealed class AutoplayDriver : Behaviour
         }
 
         // Run and gun: the route's step moves the hero; an enemy in sight takes over the aim and the trigger.
-        var enemy = step.NoCombat ? null : EnemyInSight();
+        var enemy = step.NoCombat || !isLevel ? null : EnemyInSight();
 
         // The trigger is let go unless this frame's step or fight holds it again.
         hands.Fire(false);
-        if (!step.NoCombat && AmmoToFetch() is { } ammo)
+        if (!step.NoCombat && isLevel && AmmoToFetch() is { } ammo)
         {
             hands.WalkTo(ammo, 0.3f);
         }
@@ -158,7 +161,7 @@ public sealed class AutoplayDriver : Behaviour
             hands.Fire(false);
             stepIndex++;
             stepStarted = Time.GameTime;
-            DebugSystem.Instance.Log("autoplay: " + step.Name + " done at " + Where());
+            DebugSystem.Instance.Log("autoplay: " + step.Name + " done" + (isLevel ? " at " + Where() : string.Empty));
         }
 
         if (enemy is not null)

@@ -117,6 +117,9 @@ public sealed class AutoplayHands
 
     public void Stop() => device.Stick = Vector2.Zero;
 
+    /// <summary>Puts the pointer at a spot of the window (pixels, origin top-left).</summary>
+    public void PointAt(Vector2 screen) => device.MousePosition = screen;
+
     public static float FlatDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
     private void Steer(Vector3 worldDirection, bool lookAhead)

@@ -23,6 +23,9 @@ public static class AutoplaySteps
     public static AutoplayStep ShootAll(string name, Vector3 standAt, Func<IEnumerable<Transform>> targets)
         => new ShootStep(name, standAt, () => Nearest(standAt, targets()), lead: true) { TimeLimit = 150f };
 
+    /// <summary>Clicks the interface element named <paramref name="name"/>: point at it, press, let go.</summary>
+    public static AutoplayStep Click(string name) => new ClickStep("click " + name, name);
+
     private static Vector3? Nearest(Vector3 from, IEnumerable<Transform> targets)
     {
         Vector3? best = null;
@@ -48,6 +51,33 @@ public static class AutoplaySteps
     private sealed class WalkStep(string name, Vector3 goal, float tolerance, bool direct) : AutoplayStep(name)
     {
         public override bool Tick(AutoplayHands hands) => hands.WalkTo(goal, tolerance, direct);
+    }
+
+    private sealed class ClickStep(string name, string target) : AutoplayStep(name)
+    {
+        private int phase;
+
+        public override bool Tick(AutoplayHands hands)
+        {
+            if (GameObject.Find(target)?.Transform is not Platform.UI.RectTransform rect)
+            {
+                phase = 0;
+                return false;
+            }
+
+            hands.PointAt(rect.GetScreenRect().Center);
+            switch (phase++)
+            {
+                case 0:
+                    return false;
+                case 1:
+                    hands.Fire(true);
+                    return false;
+                default:
+                    hands.Fire(false);
+                    return true;
+            }
+        }
     }
 
     private sealed class WaitStep(string name, Func<bool> condition) : AutoplayStep(name)
