@@ -13,19 +13,24 @@ using Color = LostTrades.Platform.Rendering.Color;
 namespace LostTrades.Game.Combat;
 
 /// <summary>
-/// Rising, swaying, fading score texts ("+5") over a point of the world. Each popup is a "ScoreCanvas" object that moves
-/// through the world and a "ScoreText" on a screen canvas that is put over that point every frame, sized as a text of
-/// the given height in world units would look from the camera.
+/// Rising, swaying, fading score texts ("+5") over a point of the world. Each popup is a "ScoreCanvas" world-space
+/// canvas, 3 × 1 world units at 10 canvas units per world unit, with a centred "ScoreText" on it; the canvas itself
+/// moves through the world and is destroyed when the popup's time is up.
 /// </summary>
 public sealed class ScorePopupView : Behaviour
 {
     /// <summary>Height of a popup's text in world units; every caller passes it.</summary>
     public const float FONT_SIZE = 0.5f;
 
-    private const string SCREEN_CANVAS = "ScorePopupCanvas";
-    private const int SCREEN_CANVAS_ORDER = -10;
+    private const float PIXELS_PER_UNIT = 10f;
+    private static readonly Vector2 CanvasSize = new(3f, 1f);
+    private static readonly Vector2 TextSize = new(15f, 5f);
     private static readonly Color PositiveColor = new(1f, 0.92156863f, 0.015686275f, 1f);
     private static readonly Color NegativeColor = new(1f, 0f, 0f, 1f);
+
+    // A dark drop shadow keeps yellow digits readable over lit floors and fire.
+    private static readonly Color ShadowColor = new(0.1f, 0.05f, 0f, 0.85f);
+    private static readonly Vector2 ShadowOffset = new(0.5f, 0.5f);
 
     public float floatDuration = 2f;
     public float floatHeight = 3f;
@@ -35,9 +40,6 @@ public sealed class ScorePopupView : Behaviour
 
     [CloneIgnore]
     private Camera? mainCamera;
-
-    [CloneIgnore]
-    private Canvas? screenCanvas;
 
     public static ScorePopupView? Instance => SingleInstance<ScorePopupView>.Instance;
 
@@ -49,18 +51,9 @@ public sealed class ScorePopupView : Behaviour
             return;
         }
 
-        var canvas = new GameObject("ScoreCanvas").Transform;
-        canvas.Position = position + offsetPosition;
-        var label = scoreValue > 0
-            ? "+" + scoreValue.ToString(CultureInfo.InvariantCulture)
-            : scoreValue.ToString(CultureInfo.InvariantCulture);
-        var text = UiFactory.CreateText(ScreenCanvas.Transform, "ScoreText", label, alignment: TextAnchor.MiddleCenter);
-        text.Color = scoreValue > 0 ? PositiveColor : NegativeColor;
-        text.Bold = true;
-        text.WordWrap = false;
-        text.RectTransform.AnchorMin = Vector2.Zero;
-        text.RectTransform.AnchorMax = Vector2.Zero;
-        StartRoutine(AnimateScoreText(text, canvas, fontSize));
+        var canvas = CreateCanvas(position + offsetPosition);
+        var text = CreateText(canvas, scoreValue, fontSize);
+        StartRoutine(AnimateScoreText(text, canvas));
     }
 
     protected override void Awake()
@@ -73,34 +66,44 @@ public sealed class ScorePopupView : Behaviour
 
     protected override void Start() => mainCamera = Camera.Main;
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => SingleInstance<ScorePopupView>.Release(this);
+
+    private static RectTransform CreateCanvas(Vector3 at)
     {
-        SingleInstance<ScorePopupView>.Release(this);
-        if (Exists(screenCanvas))
-        {
-            Destroy(screenCanvas!.GameObject);
-        }
+        var go = GameObject.Create<RectTransform>("ScoreCanvas");
+        var canvas = go.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+
+        // Set after the canvas is switched on: enabling lays a canvas out as a screen overlay first.
+        var root = (RectTransform)go.Transform;
+        root.Position = at;
+        root.LocalScale = new Vector3(1f / PIXELS_PER_UNIT);
+        root.SizeDelta = CanvasSize * PIXELS_PER_UNIT;
+        return root;
     }
 
-    private Canvas ScreenCanvas
+    private static Text CreateText(RectTransform canvas, int scoreValue, float fontSize)
     {
-        get
-        {
-            if (!Exists(screenCanvas))
-            {
-                screenCanvas = UiFactory.CreateCanvas(SCREEN_CANVAS, SCREEN_CANVAS_ORDER);
-            }
-
-            return screenCanvas!;
-        }
+        var label = scoreValue > 0
+            ? "+" + scoreValue.ToString(CultureInfo.InvariantCulture)
+            : scoreValue.ToString(CultureInfo.InvariantCulture);
+        var size = Math.Max(1, (int)MathF.Round(fontSize * PIXELS_PER_UNIT));
+        var text = UiFactory.CreateText(canvas, "ScoreText", label, size, TextAnchor.MiddleCenter);
+        text.Color = scoreValue > 0 ? PositiveColor : NegativeColor;
+        text.Bold = true;
+        text.WordWrap = false;
+        text.ShadowColor = ShadowColor;
+        text.ShadowOffset = ShadowOffset;
+        text.RectTransform.SizeDelta = TextSize;
+        text.RectTransform.AnchoredPosition = Vector2.Zero;
+        return text;
     }
 
-    private IEnumerator AnimateScoreText(Text text, Transform canvas, float fontSize)
+    private IEnumerator AnimateScoreText(Text text, RectTransform canvas)
     {
         if (!Exists(canvas))
         {
             DebugSystem.Instance.Warning("ScoreCanvas is null. Animation will not be started.");
-            Destroy(text.GameObject);
             yield break;
         }
 
@@ -119,27 +122,12 @@ public sealed class ScorePopupView : Behaviour
                 canvas.Rotation = MathUtil.LookRotation(mainCamera.Transform.Forward, Vector3.UnitY);
             }
 
-            PlaceOnScreen(text, canvas.Position, fontSize);
             yield return null;
         }
 
-        Destroy(canvas.GameObject);
-        Destroy(text.GameObject);
-    }
-
-    private void PlaceOnScreen(Text text, Vector3 worldPoint, float fontSize)
-    {
-        var rect = text.RectTransform;
-        var camera = mainCamera ?? Camera.Main;
-        if (camera is null || !ScreenProjection.TryProject(camera, worldPoint, fontSize, ScreenCanvas, out var canvasPoint, out var height))
+        if (Exists(canvas))
         {
-            rect.LocalScale = Vector3.Zero;
-            return;
+            Destroy(canvas.GameObject);
         }
-
-        rect.LocalScale = Vector3.One;
-        rect.AnchoredPosition = canvasPoint;
-        text.FontSize = Math.Max(1, (int)MathF.Round(height));
-        rect.SizeDelta = new Vector2(height * 6f, height * 2f);
     }
 }

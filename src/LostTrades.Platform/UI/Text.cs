@@ -10,6 +10,8 @@ namespace LostTrades.Platform.UI;
 /// <see cref="RichText"/> the tags &lt;b&gt;, &lt;u&gt;, &lt;size=…&gt; and &lt;color=…&gt; apply (see <see cref="Typography.RichText"/>).
 /// Lines wrap at the rectangle's width unless <see cref="WordWrap"/> is off; <see cref="AutoSize"/> picks the largest
 /// size between <see cref="MinFontSize"/> and <see cref="MaxFontSize"/> that fits the rectangle.
+/// A <see cref="ShadowColor"/> that is not clear draws the glyphs once more beneath, displaced by <see cref="ShadowOffset"/>,
+/// so a label stays legible over a busy picture (a world full of lit floors, say).
 /// Layout is cached and redone only when something that affects it changes.
 /// </summary>
 public class Text : Graphic
@@ -51,6 +53,12 @@ public class Text : Graphic
 
     public int MaxFontSize { get; set; } = 72;
 
+    /// <summary>Colour of the glyphs' drop shadow; clear (the default) for none. It fades with the text.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+
+    /// <summary>How far the shadow lies from the glyphs, in canvas units, Y down (right and below by default).</summary>
+    public Vector2 ShadowOffset { get; set; } = new(2f, 2f);
+
     /// <summary>Multiplies the distance between lines.</summary>
     public float LineSpacing { get; set; } = 1f;
 
@@ -71,6 +79,16 @@ public class Text : Graphic
         var placed = GetLayout(area.Size);
         var plain = DrawColor;
         var glyphs = placed.Glyphs;
+        if (ShadowColor.A > 0f)
+        {
+            var shade = ShadowColor with { A = ShadowColor.A * DrawAlpha };
+            for (var i = 0; i < glyphs.Count; i++)
+            {
+                var glyph = glyphs[i];
+                painter.DrawGlyph(FontLibrary.Get(glyph.Bold), glyph.Codepoint, area.Min + glyph.Position + ShadowOffset, glyph.Size, shade);
+            }
+        }
+
         for (var i = 0; i < glyphs.Count; i++)
         {
             var glyph = glyphs[i];

@@ -96,6 +96,25 @@ public sealed class GraphicPaintTests
     }
 
     [Fact]
+    public void A_text_shadow_is_drawn_first_displaced_and_fades_with_the_text()
+    {
+        var text = UiFactory.CreateText(ui.Root, "Label", "ab");
+        UiFixture.Place(text.RectTransform, new Rect(0f, 0f, 600f, 100f));
+        text.Color = new Color(1f, 1f, 0f, 0.5f);
+        text.ShadowColor = new Color(0f, 0f, 0f, 0.8f);
+        text.ShadowOffset = new Vector2(3f, 4f);
+
+        text.Paint(painter, new Rect(0f, 0f, 600f, 100f));
+
+        var glyphs = painter.Calls.Where(c => c.Kind == "glyph").ToList();
+        Assert.Equal(['a', 'b', 'a', 'b'], glyphs.Select(g => g.Codepoint));
+        Assert.All(glyphs.Take(2), g => Assert.Equal(new Color(0f, 0f, 0f, 0.4f), g.Color));
+        Assert.All(glyphs.Skip(2), g => Assert.Equal(text.Color, g.Color));
+        Assert.Equal(glyphs[2].Rect.X + 3f, glyphs[0].Rect.X, 3);
+        Assert.Equal(glyphs[2].Rect.Y + 4f, glyphs[0].Rect.Y, 3);
+    }
+
+    [Fact]
     public void Auto_sized_text_shrinks_a_long_label_to_fit_its_rectangle()
     {
         var shortLabel = MakeLabel("Play");
