@@ -26,6 +26,8 @@ public sealed class AutoplayDriver : Behaviour
     private const float BULLET_SPEED = 30f;
     private const float TRACE_SECONDS = 2f;
     private const int LOW_AMMO = 40;
+    private const int LOW_HEALTH = 70;
+    private const float KEEP_AWAY = 3f;
     private const float AMMO_DETOUR = 18f;
 
     public ScriptedInputDevice? device;
@@ -152,9 +154,9 @@ public sealed class AutoplayDriver : Behaviour
 
         // The trigger is let go unless this frame's step or fight holds it again.
         hands.Fire(false);
-        if (!step.NoCombat && isLevel && AmmoToFetch() is { } ammo)
+        if (!step.NoCombat && isLevel && (AmmoToFetch() ?? HealingToFetch()) is { } pickup)
         {
-            hands.WalkTo(ammo, 0.3f);
+            hands.WalkTo(pickup, 0.3f);
         }
         else if (step.Tick(hands))
         {
@@ -166,6 +168,7 @@ public sealed class AutoplayDriver : Behaviour
 
         if (enemy is not null)
         {
+            KeepAway(enemy);
             ShootAt(enemy);
         }
         else
@@ -205,31 +208,59 @@ public sealed class AutoplayDriver : Behaviour
         return FormattableString.Invariant($"({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0}), {Time.GameTime:0.0} s, health {ProgressSystem.Instance.Health.Get()}, ammo {Ammo()}");
     }
 
-    /// <summary>Rounds left in the magazine and the reserve, as the HUD shows them.</summary>
-    private int Ammo() => weapon?.CurrentWeapon is { } gun ? gun.AmmoInMagazine + gun.AmmoInReserve : 0;
-
-    /// <summary>The nearest ammunition box in reach when the rifle runs low, else null.</summary>
-    private Vector3? AmmoToFetch()
+    /// <summary>Backs off from an enemy at arm's length, where it could hit, if the floor behind is walkable.</summary>
+    private void KeepAway(Transform enemy)
     {
-        if (Ammo() >= LOW_AMMO)
+        var away = hands!.HeroPosition - enemy.Position;
+        away.Y = 0f;
+        if (away.LengthSquared() > KEEP_AWAY * KEEP_AWAY || away.LengthSquared() < 1e-6f)
+        {
+            return;
+        }
+
+        var retreat = hands.HeroPosition + (Vector3.Normalize(away) * 1.5f);
+        if (Platform.Navigation.NavMesh.SamplePosition(retreat, out var hit, 0.3f) && AutoplayHands.FlatDistance(hit.Position, retreat) < 0.3f)
+        {
+            hands.WalkTo(retreat, 0f, direct: true, lookAhead: false);
+        }
+    }
+
+    /// <summary>The nearest pizza or medicine box in reach when health runs low, else null.</summary>
+    private Vector3? HealingToFetch()
+    {
+        if (ProgressSystem.Instance.Health.Get() >= LOW_HEALTH)
         {
             return null;
         }
 
+        return Nearest(PlayerTriggers.MEDICINE_BOX_TAG, PlayerTriggers.PIZZA_TAG);
+    }
+
+    private Vector3? Nearest(params string[] tags)
+    {
         Vector3? best = null;
         var bestDistance = AMMO_DETOUR;
-        foreach (var box in GameObject.FindGameObjectsWithTag(PlayerTriggers.AMMO_BOX_TAG))
+        foreach (var tag in tags)
         {
-            var distance = AutoplayHands.FlatDistance(box.Transform.Position, hands!.HeroPosition);
-            if (distance < bestDistance)
+            foreach (var box in GameObject.FindGameObjectsWithTag(tag))
             {
-                best = box.Transform.Position;
-                bestDistance = distance;
+                var distance = AutoplayHands.FlatDistance(box.Transform.Position, hands!.HeroPosition);
+                if (distance < bestDistance)
+                {
+                    best = box.Transform.Position;
+                    bestDistance = distance;
+                }
             }
         }
 
         return best;
     }
+
+    /// <summary>Rounds left in the magazine and the reserve, as the HUD shows them.</summary>
+    private int Ammo() => weapon?.CurrentWeapon is { } gun ? gun.AmmoInMagazine + gun.AmmoInReserve : 0;
+
+    /// <summary>The nearest ammunition box in reach when the rifle runs low, else null.</summary>
+    private Vector3? AmmoToFetch() => Ammo() >= LOW_AMMO ? null : Nearest(PlayerTriggers.AMMO_BOX_TAG);
 
     private void Finish(AutoplayResult result)
     {

@@ -96,12 +96,15 @@ public sealed class StartUpFlowTests : IDisposable
     }
 
     [Fact]
-    public void Exit_leaves_the_game()
+    public void Exit_leaves_the_game_five_seconds_later()
     {
         run.Start(ScenesEnum.MAIN_MENU_SCENE);
         run.Host.Step();
 
         run.Click("ExitButton");
+        run.Host.StepSeconds(4.8f);
+        Assert.False(run.Host.Runtime.QuitRequested);
+        run.Host.StepSeconds(0.4f);
 
         Assert.True(run.Host.Runtime.QuitRequested);
     }

@@ -38,11 +38,29 @@ public static class LevelScene
         var canvas = GameplayRig.Hud(new Vector2(map.MinX, map.MinZ), new Vector2(map.MaxX, map.MaxZ));
         GameplayRig.LevelBanner(canvas.Transform);
         LossPanel(canvas.Transform);
+        PauseControls(canvas.Transform);
+        SceneKit.ButtonActions(canvas);
         var session = new GameObject("GameManager");
         session.AddComponent<GameManager>();
         session.AddComponent<CameraOrbitView>();
         session.AddComponent<LevelMusic>();
         return hero;
+    }
+
+    /// <summary>The pause button at the top and the pause overlay it opens (resume, or leave for the menu).</summary>
+    private static void PauseControls(Transform canvas)
+    {
+        var pause = SceneKit.Button(canvas, "PauseButton", "pause.button");
+        pause.RectTransform().SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(220f, 64f));
+        pause.RectTransform().Pivot = new Vector2(0.5f, 1f);
+        var block = UiFactory.CreateImage(canvas, "ResumeMenuBlock", new Color(0.02f, 0.02f, 0.04f, 0.6f));
+        block.RectTransform.FillParent();
+        var panel = SceneKit.Panel(block.Transform, "PauseMenuPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 380f));
+        var title = SceneKit.Localize(UiFactory.CreateTitle(panel.Transform, "PauseTitle", "pause.title"), "pause.title");
+        title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(640f, 90f));
+        var resume = SceneKit.Button(panel.Transform, "ResumeFromPauseButton", "pause.resume", primary: true);
+        var leave = SceneKit.Button(panel.Transform, "MenuButtonFromPause", "screen.backToMenu");
+        SceneKit.Column(new Vector2(0f, -160f), 20f, resume.RectTransform(), leave.RectTransform());
     }
 
     private static void LossPanel(Transform canvas)
@@ -52,7 +70,7 @@ public static class LevelScene
         title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(700f, 90f));
         var again = SceneKit.Button(panel.Transform, "PlayAgainButton", "loss.playAgain", primary: true);
         again.OnClick.AddListener(() => GameManager.Instance?.SetSceneByLevel(false));
-        var menu = SceneKit.LinkButton(panel.Transform, "MenuButton", "screen.backToMenu", ScenesEnum.MAIN_MENU_SCENE);
+        var menu = SceneKit.Button(panel.Transform, "MenuButton", "screen.backToMenu");
         SceneKit.Column(new Vector2(0f, -160f), 20f, again.RectTransform(), menu.RectTransform());
         new GameObject("LossPanelView").AddComponent<LossPanelView>().panel = panel.GameObject;
     }

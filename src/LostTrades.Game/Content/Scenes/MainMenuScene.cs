@@ -1,5 +1,6 @@
 using System.Numerics;
 using LostTrades.Game.Core;
+using LostTrades.Game.Session;
 using LostTrades.Platform.Rendering;
 using LostTrades.Platform.Scenes;
 using LostTrades.Platform.UI;
@@ -17,15 +18,16 @@ public static class MainMenuScene
 
         var panel = SceneKit.Panel(canvas.Transform, "MenuPanel", new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(600f, 900f));
         var title = SceneKit.TitlePicture(panel.Transform, "Logo", 118f, 540f);
+        // Every button here is wired by its name; the session controller is what the reset clears through.
         var buttons = new[]
         {
-            SceneKit.LinkButton(panel.Transform, "PlayButton", "menu.play", ScenesEnum.STORE_SCENE, primary: true),
-            SceneKit.LinkButton(panel.Transform, "SettingsButton", "menu.settings", ScenesEnum.SETTINGS_SCENE),
-            SceneKit.LinkButton(panel.Transform, "ShareButton", "menu.share", ScenesEnum.SHARE_SCENE),
-            SceneKit.LinkButton(panel.Transform, "BonusButton", "menu.bonuses", ScenesEnum.BONUS_SCENE),
-            SceneKit.LanguageButton(panel.Transform),
+            SceneKit.Button(panel.Transform, "PlayButton", "menu.play", primary: true),
+            SceneKit.Button(panel.Transform, "SettingsButton", "menu.settings"),
+            SceneKit.Button(panel.Transform, "ShareButton", "menu.share"),
+            SceneKit.Button(panel.Transform, "BonusButton", "menu.bonuses"),
+            SceneKit.Button(panel.Transform, "LanguageButton", "menu.language"),
             SceneKit.Button(panel.Transform, "ResetButton", "menu.reset"),
-            SceneKit.LinkButton(panel.Transform, "ExitButton", "menu.exit", string.Empty),
+            SceneKit.Button(panel.Transform, "ExitButton", "menu.exit"),
         };
         var column = new List<RectTransform> { title.RectTransform };
         column.AddRange(buttons.Select(b => b.RectTransform()));
@@ -38,6 +40,8 @@ public static class MainMenuScene
         LinkText(links, "PrivacyPolicyLink", "menu.privacy", new Vector2(0f, 0f));
         SceneKit.Balances(canvas.Transform);
         SceneKit.VersionCorner(canvas.Transform);
+        new GameObject("GameManager").AddComponent<GameManager>();
+        SceneKit.ButtonActions(canvas);
     }
 
     private static Button LinkText(RectTransform parent, string name, string key, Vector2 position)

@@ -26,6 +26,17 @@ public static class SceneKit
         new GameObject("CheckDefaultScene").AddComponent<CheckDefaultScene>();
     }
 
+    /// <summary>
+    /// The scene's button wiring: the controller that gives every button of the standard names its action, with the
+    /// confirmation dialog beside it (the reset asks through it) drawn over <paramref name="canvas"/>.
+    /// </summary>
+    public static ButtonActionController ButtonActions(Canvas canvas)
+    {
+        var go = new GameObject("ButtonActionController");
+        go.AddComponent<Meta.ModalDialogManager>().parentCanvas = canvas;
+        return go.AddComponent<ButtonActionController>();
+    }
+
     /// <summary>A screen canvas with a soft dark vignette over whatever is behind it.</summary>
     public static Canvas Canvas(string name = "Canvas", bool vignette = true)
     {

@@ -25,13 +25,14 @@ public static class SettingsScene
         controller.AddComponent<SettingsController>();
         var languageLabel = SceneKit.Label(panel.Transform, "LanguageLabel", "settings.language", UiStyle.HeadingSize);
         languageLabel.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(80f, -460f), new Vector2(240f, 70f));
-        var language = SceneKit.LanguageButton(panel.Transform);
+        var language = SceneKit.Button(panel.Transform, "LanguageButton", "menu.language");
         language.RectTransform().SetAnchor(new Vector2(0f, 1f), new Vector2(330f, -460f), new Vector2(600f, 70f));
 
-        var back = SceneKit.LinkButton(panel.Transform, "MenuButton", "common.back", ScenesEnum.MAIN_MENU_SCENE, primary: true);
+        var back = SceneKit.Button(panel.Transform, "MenuButton", "common.back", primary: true);
         back.RectTransform().SetAnchor(new Vector2(0.5f, 0f), new Vector2(0f, 48f), UiStyle.ButtonSize);
         back.RectTransform().Pivot = new Vector2(0.5f, 0f);
         SceneKit.VersionCorner(canvas.Transform);
+        SceneKit.ButtonActions(canvas);
     }
 
     private static void VolumeRow(Transform panel, string key, string sliderName, string muteName, float y, Action toggle)
