@@ -27,7 +27,7 @@ public sealed class LevelAutoplayTests
         run.Host.RunUntil(() => result is not null, maxSeconds: 400f);
 
         Assert.NotNull(result);
-        Assert.True(result!.Won, result.Line);
+        Assert.True(result!.Won, result.Line + "\n" + string.Join("\n", run.Lines.Where(l => l.Contains("autoplay:", StringComparison.Ordinal)).TakeLast(25)));
         Assert.Equal("autoplay: level 1 won", result.Line);
         Assert.Equal(GameState.GameWin, GameFSMController.Instance.CurrentState);
         Assert.Equal(1, ProgressSystem.Instance.HardCurrency.Get());
@@ -48,6 +48,28 @@ public sealed class LevelAutoplayTests
         run.Host.RunUntil(() => run.ActiveScene == ScenesEnum.STORE_SCENE, maxSeconds: 15f);
 
         Assert.Equal(ScenesEnum.STORE_SCENE, run.ActiveScene);
+        Assert.Equal(2, ProgressSystem.Instance.Level.Get());
+    }
+
+    [Fact]
+    public void From_the_main_menu_the_autoplay_player_plays_through_both_levels_to_the_win_screen()
+    {
+        using var run = new GameRun(seed: 3);
+        GameFSMController.ResetForTests();
+        var results = new List<AutoplayResult>();
+        AutoplayDriver.Attach(run.Host.Runtime, run.Host.Input, LevelRoutes.For, results.Add);
+        var scenes = new List<string>();
+        run.Host.Runtime.Scenes.SceneLoaded += scenes.Add;
+        run.Start(ScenesEnum.MAIN_MENU_SCENE);
+
+        run.Host.RunUntil(() => run.ActiveScene == ScenesEnum.WIN_SCENE || results.Any(r => !r.Won), maxSeconds: 900f);
+
+        Assert.Equal(ScenesEnum.WIN_SCENE, run.ActiveScene);
+        Assert.Equal(["autoplay: level 1 won", "autoplay: level 2 won"], results.Select(r => r.Line));
+        Assert.Equal(
+            [ScenesEnum.MAIN_MENU_SCENE, ScenesEnum.STORE_SCENE, ScenesEnum.GAMEPLAY_SCENE, ScenesEnum.STORE_SCENE, ScenesEnum.GAMEPLAY_SCENE2, ScenesEnum.WIN_SCENE],
+            scenes);
+        Assert.Equal(2, ProgressSystem.Instance.HardCurrency.Get());
         Assert.Equal(2, ProgressSystem.Instance.Level.Get());
     }
 }

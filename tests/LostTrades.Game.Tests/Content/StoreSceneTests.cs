@@ -1,4 +1,5 @@
 using LostTrades.Game.Audio;
+using LostTrades.Game.Content.Scenes;
 using LostTrades.Game.Core;
 using LostTrades.Game.Economy;
 using LostTrades.Game.Session;
@@ -37,7 +38,7 @@ public sealed class StoreSceneTests : IDisposable
         Assert.NotNull(GameManager.Instance);
         Assert.Equal(GameState.Playing, GameFSMController.Instance.CurrentState);
 
-        run.Click("PlayButton");
+        run.Click(StoreScene.STORE_PLAY_BUTTON);
         run.Host.Step();
 
         Assert.Equal(scene, run.ActiveScene);
@@ -49,7 +50,7 @@ public sealed class StoreSceneTests : IDisposable
     {
         run.Start(ScenesEnum.STORE_SCENE);
         run.Host.Step();
-        var before = GameObject.Find("StorePanel");
+        var before = GameObject.Find("InventoryScreen");
 
         ProgressSystem.Instance.Level.Inc(1);
         run.Host.Step(2);

@@ -11,15 +11,15 @@ public static class GameScenes
         scenes.Register(ScenesEnum.LOADING_SCENE, LoadingScene.Build);
         scenes.Register(ScenesEnum.MAIN_MENU_SCENE, MainMenuScene.Build);
         scenes.Register(ScenesEnum.SETTINGS_SCENE, SettingsScene.Build);
-        scenes.Register(ScenesEnum.WIN_SCENE, PlaceholderScene.For("screen.win"));
-        scenes.Register(ScenesEnum.LOSE_SCENE, PlaceholderScene.For("screen.lose"));
-        scenes.Register(ScenesEnum.SHARE_SCENE, PlaceholderScene.For("screen.share"));
+        scenes.Register(ScenesEnum.WIN_SCENE, ResultScenes.Win);
+        scenes.Register(ScenesEnum.LOSE_SCENE, ResultScenes.Lose);
+        scenes.Register(ScenesEnum.SHARE_SCENE, ResultScenes.Share);
         scenes.Register(ScenesEnum.BONUS_SCENE, PlaceholderScene.For("menu.bonuses"));
         scenes.Register(ScenesEnum.AUTH_SCENE, PlaceholderScene.For("screen.auth"));
         scenes.Register(ScenesEnum.PRE_GAMEPLAY_SCENE, SandboxScene.Build);
         scenes.Register(ScenesEnum.GAMEPLAY_SCENE, Levels.LevelOne.Build);
-        scenes.Register(ScenesEnum.GAMEPLAY_SCENE2, PlaceholderScene.For("screen.level2"));
+        scenes.Register(ScenesEnum.GAMEPLAY_SCENE2, Levels.LevelTwo.Build);
         scenes.Register(ScenesEnum.STORE_SCENE, StoreScene.Build);
-        scenes.Register(ScenesEnum.NARRATION_SCENE, PlaceholderScene.For("screen.story"));
+        scenes.Register(ScenesEnum.NARRATION_SCENE, NarrationScene.Build);
     }
 }

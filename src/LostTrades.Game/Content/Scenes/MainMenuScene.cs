@@ -16,7 +16,7 @@ public static class MainMenuScene
         Backdrop.Build(Color.FromHex("#ff9a3c"), Color.FromHex("#5aa0ff"));
         var canvas = SceneKit.Canvas();
 
-        var panel = SceneKit.Panel(canvas.Transform, "MenuPanel", new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(600f, 900f));
+        var panel = SceneKit.Panel(canvas.Transform, "MenuPanel", new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(600f, 1010f));
         var title = SceneKit.TitlePicture(panel.Transform, "Logo", 118f, 540f);
         // Every button here is wired by its name; the session controller is what the reset clears through.
         var buttons = new[]
@@ -25,13 +25,14 @@ public static class MainMenuScene
             SceneKit.Button(panel.Transform, "SettingsButton", "menu.settings"),
             SceneKit.Button(panel.Transform, "ShareButton", "menu.share"),
             SceneKit.Button(panel.Transform, "BonusButton", "menu.bonuses"),
+            SceneKit.LinkButton(panel.Transform, "StoryButton", "menu.story", ScenesEnum.NARRATION_SCENE),
             SceneKit.Button(panel.Transform, "LanguageButton", "menu.language"),
             SceneKit.Button(panel.Transform, "ResetButton", "menu.reset"),
             SceneKit.Button(panel.Transform, "ExitButton", "menu.exit"),
         };
         var column = new List<RectTransform> { title.RectTransform };
         column.AddRange(buttons.Select(b => b.RectTransform()));
-        SceneKit.Column(new Vector2(0f, -40f), 18f, [.. column]);
+        SceneKit.Column(new Vector2(0f, -36f), 14f, [.. column]);
 
         var links = UiFactory.CreateRect(canvas.Transform, "Links");
         links.SetAnchor(new Vector2(1f, 0f), new Vector2(-24f, 56f), new Vector2(1000f, 56f));

@@ -30,9 +30,9 @@ public static class SceneKit
     /// The scene's button wiring: the controller that gives every button of the standard names its action, with the
     /// confirmation dialog beside it (the reset asks through it) drawn over <paramref name="canvas"/>.
     /// </summary>
-    public static ButtonActionController ButtonActions(Canvas canvas)
+    public static ButtonActionController ButtonActions(Canvas canvas, GameObject? host = null)
     {
-        var go = new GameObject("ButtonActionController");
+        var go = host ?? new GameObject("ButtonActionController");
         go.AddComponent<Meta.ModalDialogManager>().parentCanvas = canvas;
         return go.AddComponent<ButtonActionController>();
     }

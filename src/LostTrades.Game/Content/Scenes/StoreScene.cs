@@ -1,7 +1,7 @@
 using System.Numerics;
-using LostTrades.Game.Audio;
 using LostTrades.Game.Core;
 using LostTrades.Game.Economy;
+using LostTrades.Game.Inventory;
 using LostTrades.Game.Localization;
 using LostTrades.Game.Session;
 using LostTrades.Platform.Rendering;
@@ -11,12 +11,16 @@ using LostTrades.Platform.UI;
 namespace LostTrades.Game.Content.Scenes;
 
 /// <summary>
-/// The stop between levels: the level to be played, the coin and crystal balances, the way into the level and
-/// back to the menu. It carries its own session controller, whose play button opens the level's scene.
+/// The stop between levels: the hero in his worn outfit, the inventory and equipment to dress him, the shop, the
+/// balances, the level to be played and the way into it or back to the menu. It carries its own session controller,
+/// whose play action opens the level's scene.
 /// </summary>
 public static class StoreScene
 {
     public const string LEVEL_KEY = "level.number";
+
+    /// <summary>The button that starts the level (the standard "PlayButton" of the menu opens this store instead).</summary>
+    public const string STORE_PLAY_BUTTON = "StorePlayButton";
 
     public static void Build()
     {
@@ -24,30 +28,34 @@ public static class StoreScene
         new GameObject("GameManager").AddComponent<GameManager>();
         Backdrop.Build(Color.FromHex("#ffb347"), Color.FromHex("#5aa0ff"));
         var canvas = SceneKit.Canvas();
-        var panel = SceneKit.Panel(canvas.Transform, "StorePanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 560f));
-        var title = SceneKit.Localize(UiFactory.CreateTitle(panel.Transform, "Title", "screen.store"), "screen.store");
-        title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(800f, 90f));
-        LevelLabel(panel.Transform);
+        var title = SceneKit.Localize(UiFactory.CreateTitle(canvas.Transform, "Title", "screen.store"), "screen.store");
+        title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(700f, 90f));
+        title.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        LevelLabel(canvas.Transform);
 
-        var play = SceneKit.Button(panel.Transform, "PlayButton", "menu.play", primary: true);
-        play.OnClick.AddListener(Play);
-        var back = SceneKit.LinkButton(panel.Transform, "MenuButton", "screen.backToMenu", ScenesEnum.MAIN_MENU_SCENE);
-        SceneKit.Column(new Vector2(0f, -300f), 24f, play.RectTransform(), back.RectTransform());
+        var view = new GameObject("StoreScreenView").AddComponent<StoreScreenView>();
+        var play = SceneKit.Button(canvas.Transform, STORE_PLAY_BUTTON, "menu.play", primary: true);
+        play.RectTransform().SetAnchor(new Vector2(0.5f, 0f), new Vector2(192f, 24f), new Vector2(360f, 80f));
+        play.RectTransform().Pivot = new Vector2(0.5f, 0f);
+        play.OnClick.AddListener(view.OnPlayClick);
+        var back = SceneKit.Button(canvas.Transform, "MenuButton", "screen.backToMenu");
+        back.RectTransform().SetAnchor(new Vector2(0.5f, 0f), new Vector2(-192f, 24f), new Vector2(360f, 80f));
+        back.RectTransform().Pivot = new Vector2(0.5f, 0f);
         SceneKit.Balances(canvas.Transform);
         SceneKit.VersionCorner(canvas.Transform);
+
+        // Built last, so an item being dragged is drawn over everything else.
+        InventoryScreen.Build(canvas.Transform);
+        InventoryScreen.BuildHeroPreview();
+        SceneKit.ButtonActions(canvas);
     }
 
-    private static void LevelLabel(Transform panel)
+    private static void LevelLabel(Transform canvas)
     {
-        var label = SceneKit.Label(panel, "LevelText", LEVEL_KEY, UiStyle.HeadingSize, TextAnchor.MiddleCenter);
-        label.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(800f, 70f));
+        var label = SceneKit.Label(canvas, "LevelText", LEVEL_KEY, UiStyle.HeadingSize, TextAnchor.MiddleCenter);
+        label.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(700f, 70f));
+        label.RectTransform.Pivot = new Vector2(0.5f, 0f);
         label.Color = UiStyle.TitleColor;
         label.GameObject.GetComponent<LocalizedTextView>()!.parameters = [ProgressSystem.Instance.Level.Get()];
-    }
-
-    private static void Play()
-    {
-        AudioSystem.Instance?.PlaySFX(AudioClipsEnum.CLICK_SFX);
-        GameManager.Instance?.SetSceneByLevel(false);
     }
 }
