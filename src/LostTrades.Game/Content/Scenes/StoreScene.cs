@@ -47,7 +47,25 @@ public static class StoreScene
         // Built last, so an item being dragged is drawn over everything else.
         InventoryScreen.Build(canvas.Transform);
         InventoryScreen.BuildHeroPreview();
+        ProductsPanel(canvas.Transform);
         SceneKit.ButtonActions(canvas);
+    }
+
+    /// <summary>The bought products (super weapon charges and the like): a panel that slides in over the store.</summary>
+    private static void ProductsPanel(Transform canvas)
+    {
+        var manager = InventoryScreen.BuildProductsPanel(canvas, slideIn: true);
+        var toggle = SceneKit.Button(canvas, "ProductsButton", InventoryScreen.PRODUCTS_TITLE_KEY);
+        toggle.RectTransform().SetAnchor(new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(300f, 72f));
+        toggle.RectTransform().Pivot = new Vector2(0f, 1f);
+        toggle.OnClick.AddListener(() =>
+        {
+            Audio.AudioSystem.Instance?.PlaySFX(Audio.AudioClipsEnum.CLICK_SFX);
+            if (manager.container is { } panel)
+            {
+                panel.GameObject.SetActive(!panel.GameObject.ActiveSelf);
+            }
+        });
     }
 
     private static void LevelLabel(Transform canvas)
