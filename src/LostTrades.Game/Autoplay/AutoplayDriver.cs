@@ -28,6 +28,7 @@ public sealed class AutoplayDriver : Behaviour
     private const int LOW_AMMO = 40;
     private const int LOW_HEALTH = 70;
     private const float KEEP_AWAY = 3f;
+    private const float PICKUP_GIVE_UP_SECONDS = 10f;
     private const float AMMO_DETOUR = 18f;
 
     public ScriptedInputDevice? device;
@@ -47,6 +48,8 @@ public sealed class AutoplayDriver : Behaviour
     private Vector3 engagedAt;
     private float engagedTime;
     private float nextTrace;
+    private float? fetchArrived;
+    private readonly Dictionary<Vector3, float> ignoredPickups = [];
     private Combat.BaseWeaponController? weapon;
 
     /// <summary>The step being played, for reports and tests.</summary>
@@ -156,7 +159,7 @@ public sealed class AutoplayDriver : Behaviour
         hands.Fire(false);
         if (!step.NoCombat && isLevel && (AmmoToFetch() ?? HealingToFetch()) is { } pickup)
         {
-            hands.WalkTo(pickup, 0.3f);
+            FetchPickup(pickup);
         }
         else if (step.Tick(hands))
         {
@@ -208,6 +211,29 @@ public sealed class AutoplayDriver : Behaviour
         return FormattableString.Invariant($"({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0}), {Time.GameTime:0.0} s, health {ProgressSystem.Instance.Health.Get()}, ammo {Ammo()}");
     }
 
+    /// <summary>
+    /// Walks onto a pickup. A pickup touched right after another trigger is not taken, and standing inside it does
+    /// not touch it again, so one that stays after a second on top of it is given up for a while.
+    /// </summary>
+    private void FetchPickup(Vector3 pickup)
+    {
+        if (hands!.WalkTo(pickup, 0.3f))
+        {
+            fetchArrived ??= Time.GameTime;
+            if (Time.GameTime - fetchArrived > 1f)
+            {
+                ignoredPickups[pickup] = Time.GameTime + PICKUP_GIVE_UP_SECONDS;
+                fetchArrived = null;
+            }
+        }
+        else
+        {
+            fetchArrived = null;
+        }
+    }
+
+    private bool Ignored(Vector3 pickup) => ignoredPickups.TryGetValue(pickup, out var until) && Time.GameTime < until;
+
     /// <summary>Backs off from an enemy at arm's length, where it could hit, if the floor behind is walkable.</summary>
     private void KeepAway(Transform enemy)
     {
@@ -245,7 +271,7 @@ public sealed class AutoplayDriver : Behaviour
             foreach (var box in GameObject.FindGameObjectsWithTag(tag))
             {
                 var distance = AutoplayHands.FlatDistance(box.Transform.Position, hands!.HeroPosition);
-                if (distance < bestDistance)
+                if (distance < bestDistance && !Ignored(box.Transform.Position))
                 {
                     best = box.Transform.Position;
                     bestDistance = distance;

@@ -78,7 +78,16 @@ public sealed class DungeonBuilder
     public Transform Nook(string name, Area area, RoomTheme theme, Side open)
     {
         var nook = new GameObject(name, Root).Transform;
-        Floor(nook, area, theme);
+
+        // The floor reaches through the doorway in the room's wall line, so nobody steps into a gap there.
+        var floor = open switch
+        {
+            Side.North => area with { MaxZ = area.MaxZ + WALL_THICKNESS },
+            Side.South => area with { MinZ = area.MinZ - WALL_THICKNESS },
+            Side.East => area with { MaxX = area.MaxX + WALL_THICKNESS },
+            _ => area with { MinX = area.MinX - WALL_THICKNESS },
+        };
+        Floor(nook, floor, theme);
         foreach (var side in Enum.GetValues<Side>())
         {
             if (side != open)

@@ -283,10 +283,11 @@ public static class DungeonProps
             .Cylinder(V(0f, 0.2f, 0f), 0.44f, 0.08f, Iron, segments: 12)
             .Cylinder(V(0f, 0.9f, 0f), 0.44f, 0.08f, Iron, segments: 12)
             .Box(V(0f, 0.58f, 0.42f), V(0.36f, 0.3f, 0.04f), Color.FromHex("#f0d040"))));
+        // Taller than the staves, so a shot at chest height meets it.
         var body = barrel.AddComponent<CapsuleCollider>();
         body.Radius = 0.45f;
-        body.Height = 1.1f;
-        body.Center = V(0f, 0.55f, 0f);
+        body.Height = 1.7f;
+        body.Center = V(0f, 0.85f, 0f);
         barrel.AddComponent<Rigidbody>().IsKinematic = true;
         var exploser = barrel.AddComponent<BarrelExploser>();
         exploser.explosionEffect = DungeonEffects.Explosion(Color.FromHex("#ff8a2a"));

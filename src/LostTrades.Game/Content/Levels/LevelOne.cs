@@ -315,7 +315,7 @@ public static class LevelOne
 
         // The dais: the lit path, the chest under its dome, the candelabras and two wisps circling.
         var dais = new Area(DAIS_WALL_X + 0.5f, ChestRoom.MinZ, ChestRoom.MaxX, ChestRoom.MaxZ);
-        LevelKit.Decor(room, "DaisCarpet", new Vector3(93f, 0.012f, 66.4f), new Vector3(11f, 0.02f, 6f), Color.FromHex("#3a1e4a"));
+        LevelKit.Decor(room, "DaisCarpet", new Vector3(93f, 0.004f, 66.4f), new Vector3(11f, 0.006f, 6f), Color.FromHex("#3a1e4a"));
         var dome = ChestRoomKit.RewardChest(room, ChestFoot, -Vector3.UnitX, theme);
         ChestRoomKit.Path(batGateObject, room, PathTiles, PATH_TILE, dome, theme);
         ChestRoomKit.ChestZone(room, new Vector3(87.9f, 1f, dais.Center().Z), new Vector3(0.6f, 2f, dais.Depth));

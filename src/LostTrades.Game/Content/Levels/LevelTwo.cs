@@ -45,16 +45,16 @@ public static class LevelTwo
 
     public const float PATH_TILE = 2.4f;
 
+    /// <summary>The crushing walls rest against the west side (x) or the east side of their corridor.</summary>
+    public const float CRUSH_WEST_X = 27f;
+
+    public const float CRUSH_EAST_X = 33f;
+
     // Level-2 health of the four kinds of enemy.
     private const int MELEE_HEALTH = 60;
     private const int RANGE_HEALTH = 45;
     private const int ROAM_HEALTH = 30;
     private const int WALK_HEALTH = 75;
-
-    /// <summary>The crushing walls rest against the west side (x) or the east side of their corridor.</summary>
-    public const float CRUSH_WEST_X = 27f;
-
-    public const float CRUSH_EAST_X = 33f;
 
     /// <summary>Where the walls of the crushing corridor stand along it (z), south to north.</summary>
     public static readonly float[] CrushWallZ = [32f, 37.2f, 42.4f, 47.6f];
@@ -88,6 +88,10 @@ public static class LevelTwo
     public static readonly Vector3 SteamAmmo = new(22.5f, 0f, 4f);
     public static readonly Vector3 BooksAmmo = new(-19f, 0f, 70f);
     public static readonly Vector3 VaultAmmo = new(16.9f, 0f, 71f);
+
+    public static readonly Vector3 HallPizza = new(-7f, 0f, 3.5f);
+    public static readonly Vector3 SteamPizza = new(48f, 0f, 2f);
+    public static readonly Vector3 BooksPizza = new(-45.5f, 0f, 69f);
 
     /// <summary>The valve wheels in the order that opens the valve gate: blue, gold, green, red.</summary>
     public static readonly Vector3[] ValveOrder = [new(44f, 0f, 7f), new(34f, 0f, 19f), new(44f, 0f, 19f), new(34f, 0f, 7f)];
@@ -145,7 +149,7 @@ public static class LevelTwo
         DungeonProps.Cabinet(room, new Vector3(8f, 0f, 20f), 10f);
         DungeonProps.Cabinet(room, new Vector3(-9.5f, 0f, 21f), -15f);
         Pickups.Ammo(HallAmmo);
-        Pickups.Pizza(new Vector3(-7f, 0f, 3.5f));
+        Pickups.Pizza(HallPizza);
 
         // The north passage is choked with rubble; the barrel beyond it, shot from the gallery's side, clears it.
         var rubble = DungeonProps.Rubble(room, "ShortcutRubble", new Vector3(0f, 0f, Hall.MaxZ + 0.5f), alongX: true, 4f, theme.Wall);
@@ -258,7 +262,7 @@ public static class LevelTwo
 
         DungeonProps.SteamValve(room, SteamValveFoot, [.. jets]);
         Pickups.Ammo(SteamAmmo);
-        Pickups.Pizza(new Vector3(48f, 0f, 2f));
+        Pickups.Pizza(SteamPizza);
 
         // Four wheels beyond the steam; their order is painted on the north wall as strokes, the marks out of order.
         var wheels = new List<ValveSwitcher>();
@@ -301,8 +305,8 @@ public static class LevelTwo
         MultiZone(corridor, CompressingWallController.TRIGGER_ON, null, (new Vector3(30f, 1f, 28.3f), half), (new Vector3(30f, 1f, 50.3f), half));
         MultiZone(corridor, CompressingWallController.TRIGGER_OFF, null, (new Vector3(30f, 1f, 25f), half), (new Vector3(30f, 1f, 53.2f), half));
 
-        // Walls start on alternate sides and cross at speed 3, each resting 2 s against the far side.
-        // Chest-high rather than head-high, so the camera keeps the hero in view over them.
+        // Walls start on alternate sides and cross at speed 3, each resting 2 s against the far side. They stand
+        // chest-high rather than head-high, so the camera keeps the hero in view over them.
         var size = new Vector3(2f, 2.3f, 2.4f);
         var travel = CRUSH_EAST_X - CRUSH_WEST_X;
         var fromEast = CrushWallZ.Where((_, i) => i % 2 == 0).Select(z => (new Vector3(CRUSH_EAST_X, 0f, z), 3f)).ToArray();
@@ -369,8 +373,8 @@ public static class LevelTwo
         DungeonProps.Shelf(room, new Vector3(-47.6f, 0f, 76f), 12f, Vector3.UnitX);
         LevelKit.Decor(room, "Seep", new Vector3(-32f, 0.015f, 80f), new Vector3(6f, 0.02f, 9f), Water, WaterGlow * 0.45f);
 
-        // Six books on lecterns in two groups before the north shelves; the first of the west group and the middle of
-        // the east group glow, and only those two open the gate.
+        // Six books on lecterns in two groups before the north shelves; the westmost book and the middle one of the
+        // east group glow, and only those two open the gate.
         var covers = new[] { "#6a2a3a", "#2a3a7a", "#3a5a4a", "#7a6a2a", "#4a2a6a", "#2a5a6a" };
         var xs = new[] { -44f, -40.5f, -37f, -27f, -23.5f, -20f };
         var correct = new List<BookSwitcher>();
@@ -414,7 +418,7 @@ public static class LevelTwo
 
         DungeonEffects.Dust(room, BooksRoom, Color.FromHex("#f0e0ff"), 8f);
         Pickups.Ammo(BooksAmmo);
-        Pickups.Pizza(new Vector3(-45.5f, 0f, 69f));
+        Pickups.Pizza(BooksPizza);
     }
 
     private static void GauntletPassage(DungeonBuilder d)

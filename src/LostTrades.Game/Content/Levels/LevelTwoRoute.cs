@@ -68,6 +68,7 @@ public static class LevelTwoRoute
 
     private static void East(List<AutoplayStep> steps)
     {
+        steps.Add(Walk("eat the hall's pizza", LevelTwo.HallPizza, 0.3f));
         steps.Add(Walk("pick up the hall's ammunition", LevelTwo.HallAmmo, 0.3f));
         steps.Add(Walk("cross the hall again", new Vector3(9f, 0f, 12f)));
         steps.Add(Walk("enter the steam room", new Vector3(21.5f, 0f, 12f)));
@@ -78,6 +79,10 @@ public static class LevelTwoRoute
         for (var i = 0; i < LevelTwo.ValveOrder.Length; i++)
         {
             steps.Add(Walk($"turn the {names[i]} valve", LevelTwo.ValveOrder[i], 0.4f));
+            if (i == 0)
+            {
+                steps.Add(Walk("eat the steam room's pizza", LevelTwo.SteamPizza, 0.3f));
+            }
         }
 
         steps.Add(WaitFor("wait for the valve gate to lift", () => ValveGateLifting()));
@@ -106,9 +111,11 @@ public static class LevelTwoRoute
         steps.Add(Walk("go to the double seal", new Vector3(-30f, 0f, 60f)));
         steps.Add(WaitFor("wait for both seals", () => LevelOneRoute.GateOpen("CandleGate") && LevelOneRoute.GateOpen("ValveGate")));
         steps.Add(Walk("enter the archive", new Vector3(-30f, 0f, 69f)));
+        steps.Add(ShootAll("clear the archive", new Vector3(-30f, 0f, 72f), () => LiveEnemiesIn(LevelTwo.BooksRoom)));
+        steps.Add(Walk("eat the archive's pizza", LevelTwo.BooksPizza, 0.3f));
         steps.Add(new ShootBooksStep());
         steps.Add(WaitFor("wait for the book gate", () => LevelOneRoute.GateOpen("BookGate")));
-        steps.Add(ShootAll("clear the archive", new Vector3(-26f, 0f, 82f), () => LiveEnemiesIn(LevelTwo.BooksRoom)));
+        steps.Add(ShootAll("clear the archive again", new Vector3(-26f, 0f, 82f), () => LiveEnemiesIn(LevelTwo.BooksRoom)));
         steps.Add(Walk("pick up the archive's ammunition", LevelTwo.BooksAmmo, 0.3f));
         steps.Add(Walk("go to the shooting walls", new Vector3(-18.6f, 0f, LevelTwo.VAULT_Z)));
         steps.Add(Walk("run past the shooting walls", new Vector3(18.6f, 0f, LevelTwo.VAULT_Z), 0.5f, direct: true, noCombat: true));
@@ -187,7 +194,7 @@ public static class LevelTwoRoute
             }
 
             var at = book.Transform.Position;
-            if (!hands.WalkTo(new Vector3(at.X, 0f, at.Z - 6f), 0.5f))
+            if (!hands.WalkTo(new Vector3(at.X, 0f, at.Z - 6f), 1f))
             {
                 hands.Fire(false);
                 return false;
