@@ -202,7 +202,6 @@ public static class LevelTwo
 
         // The side alcove: its torch, shot, blows the rubble away.
         var alcove = d.Nook("FireAlcove", new Area(-55f, 11f, -51f, 15f), theme, Side.East);
-        Threshold(d, alcove, new Area(FireRoom.MinX - 1f, 11.5f, FireRoom.MinX, 14.5f), theme);
         var rubble = DungeonProps.Rubble(alcove, "AlcoveRubble", new Vector3(FireRoom.MinX - 0.5f, 0f, 13f), alongX: false, 3f, theme.Wall);
         var torch = DungeonProps.WallTorch(room, TorchAt, Vector3.UnitX, Color.FromHex("#7ac4ff"));
         torch.closedDoorway = rubble;
@@ -406,7 +405,6 @@ public static class LevelTwo
 
         // A wall that is not there hides a nook with a small chest.
         var nook = d.Nook("BooksNook", new Area(-52f, 90f, -49f, 93f), theme, Side.East);
-        Threshold(d, nook, new Area(BooksRoom.MinX - 1f, 90f, BooksRoom.MinX, 93f), theme);
         var fake = LevelKit.Decor(room, "InvisibleWall", new Vector3(BooksRoom.MinX - 0.5f, DungeonBuilder.WALL_HEIGHT / 2f, 91.5f), new Vector3(1f, DungeonBuilder.WALL_HEIGHT, 3f), theme.Wall);
         fake.Tag = PlayerTriggers.INVISIBLE_WALL_TAG;
         fake.Layer = GameLayers.ZONE_LAYER;
@@ -542,7 +540,6 @@ public static class LevelTwo
     }
 
     /// <summary>Floor under a doorway in a room's wall line, where neither the room's floor nor its nook's reaches.</summary>
-    private static void Threshold(DungeonBuilder d, Transform parent, Area area, RoomTheme theme) => d.Floor(parent, area, theme, "Threshold");
 
     /// <summary>A named trigger zone made of several boxes (the components that look it up read all its colliders).</summary>
     private static GameObject MultiZone(Transform parent, string name, string? tag, params (Vector3 Center, Vector3 Size)[] boxes)
