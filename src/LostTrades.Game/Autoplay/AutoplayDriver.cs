@@ -202,7 +202,11 @@ public sealed class AutoplayDriver : Behaviour
         engagedAt = position;
         engagedTime = Time.GameTime;
         hands!.AimAt(aim);
-        hands.Fire(hands.Facing(aim, 1.5f));
+
+        // Fire once the target lies within the cone its body fills: narrow far away, wide up close.
+        var distance = MathF.Max(AutoplayHands.FlatDistance(hands.HeroPosition, aim), 0.5f);
+        var cone = MathF.Max(1.5f, MathF.Atan2(0.4f, distance) * 0.8f / MathUtil.Deg2Rad);
+        hands.Fire(hands.Facing(aim, cone));
     }
 
     private string Where()

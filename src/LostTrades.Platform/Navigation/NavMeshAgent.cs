@@ -23,7 +23,7 @@ public sealed partial class NavMeshAgent : Behaviour
     [CloneIgnore]
     private readonly NavMeshPath path = new();
     [CloneIgnore]
-    private readonly List<float> tail = [];
+    private readonly List<float> tail = new(NavMeshPath.ReservedCorners);
     [CloneIgnore]
     private NavWorld? world;
     [CloneIgnore]

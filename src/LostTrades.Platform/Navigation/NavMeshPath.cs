@@ -8,7 +8,13 @@ namespace LostTrades.Platform.Navigation;
 /// </summary>
 public sealed class NavMeshPath
 {
-    private readonly List<Vector3> corners = [];
+    /// <summary>
+    /// Corners a path has room for from the start. Most paths need fewer, so agents that meet a longer way mid-fight do not
+    /// grow their lists (and allocate) while they play.
+    /// </summary>
+    internal const int ReservedCorners = 16;
+
+    private readonly List<Vector3> corners = new(ReservedCorners);
 
     public IReadOnlyList<Vector3> Corners => corners;
 

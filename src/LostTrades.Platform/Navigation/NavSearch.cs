@@ -20,7 +20,7 @@ internal sealed class NavSearch
     private readonly int[] seen;
     private readonly int[] closed;
     private readonly NavHeap open;
-    private readonly List<int> route = [];
+    private readonly List<int> route;
     private int searchId;
 
     /// <summary>Cells the last <see cref="Build"/> expanded (0 for a straight path), for the per-frame search budget.</summary>
@@ -35,6 +35,8 @@ internal sealed class NavSearch
         seen = new int[size];
         closed = new int[size];
         open = new NavHeap(size);
+        // A route never holds more cells than the grid has, so it never grows during a search.
+        route = new List<int>(size);
     }
 
     /// <summary>

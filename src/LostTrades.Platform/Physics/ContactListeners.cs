@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using LostTrades.Platform.Scenes;
 
@@ -9,19 +10,29 @@ namespace LostTrades.Platform.Physics;
 /// </summary>
 internal static class ContactListeners
 {
-    private static readonly Dictionary<Type, ContactCallbacks> Known = [];
+    // Shared by every engine of the process, and tests run several engines on parallel threads.
+    private static readonly ConcurrentDictionary<Type, ContactCallbacks> Known = [];
 
-    public static bool Listens(Behaviour behaviour, ContactCallbacks callback)
+    public static bool Listens(Behaviour behaviour, ContactCallbacks callback) => (CallbacksOf(behaviour.GetType()) & callback) != 0;
+
+    /// <summary>
+    /// Looks up the behaviours on <paramref name="target"/> ahead of their first contact: the lookup uses reflection, which
+    /// allocates, and is better paid while the object is being placed than in the middle of a fight.
+    /// </summary>
+    public static void Learn(GameObject target)
     {
-        var type = behaviour.GetType();
-        if (!Known.TryGetValue(type, out var callbacks))
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            callbacks = Inspect(type);
-            Known[type] = callbacks;
+            if (components[i] is Behaviour behaviour)
+            {
+                CallbacksOf(behaviour.GetType());
+            }
         }
-
-        return (callbacks & callback) != 0;
     }
+
+    private static ContactCallbacks CallbacksOf(Type type)
+        => Known.TryGetValue(type, out var callbacks) ? callbacks : Known.GetOrAdd(type, Inspect(type));
 
     private static ContactCallbacks Inspect(Type type)
         => Overrides(type, "OnTriggerEnter", typeof(Collider), ContactCallbacks.TriggerEnter)

@@ -28,18 +28,26 @@ internal sealed class ContactTracker
     /// <summary>Bits 0–3: contact slots valid now; bits 4–7: slots the solver used this step (a CCD stop leaves only these).</summary>
     private const uint SlotsInUse = ContactData.MaskContactAll | (ContactData.MaskContactAll << 4);
 
+    /// <summary>
+    /// Room reserved up front in the per-step lists, enough for a busy fight. A list that grows allocates, and without this
+    /// every crowd larger than the last one (enemies reaching the hero together for the first time) would do so mid-game.
+    /// </summary>
+    private const int ReservedPairs = 128;
+
+    private const int ReservedPoints = 4 * ReservedPairs;
+
     private static readonly Comparison<ContactPair> Order = ContactPair.Compare;
 
     private readonly PhysicsWorld physics;
-    private readonly List<PairContact> points = [];
-    private readonly List<ContactPair> exits = [];
-    private readonly List<ContactPair> enters = [];
-    private readonly List<IDynamicTreeProxy> candidates = [];
-    private readonly HashSet<long> triggerPairs = [];
+    private readonly List<PairContact> points = new(ReservedPoints);
+    private readonly List<ContactPair> exits = new(ReservedPairs);
+    private readonly List<ContactPair> enters = new(ReservedPairs);
+    private readonly List<IDynamicTreeProxy> candidates = new(ReservedPairs);
+    private readonly HashSet<long> triggerPairs = new(ReservedPairs);
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
     private readonly DynamicTree.SweepCastFilterPost sweepPost;
-    private List<ContactPair> previous = [];
-    private List<ContactPair> current = [];
+    private List<ContactPair> previous = new(ReservedPairs);
+    private List<ContactPair> current = new(ReservedPairs);
     private Collider? sweeper;
 
     public ContactTracker(PhysicsWorld physics)

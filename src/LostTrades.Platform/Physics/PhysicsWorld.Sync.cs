@@ -167,6 +167,12 @@ public sealed partial class PhysicsWorld
             host.Attached.Add(collider);
             QueueMass(host);
         }
+
+        ContactListeners.Learn(collider.GameObject);
+        if (host is not null && host.GameObject != collider.GameObject)
+        {
+            ContactListeners.Learn(host.GameObject);
+        }
     }
 
     private static void Build(Collider collider, in ShapePlacement placement)

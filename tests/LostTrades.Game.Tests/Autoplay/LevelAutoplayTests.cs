@@ -16,6 +16,9 @@ public sealed class LevelAutoplayTests
     [InlineData(ScenesEnum.GAMEPLAY_SCENE, 7, 60)]
     [InlineData(ScenesEnum.GAMEPLAY_SCENE, 4, 20)]
     [InlineData(ScenesEnum.GAMEPLAY_SCENE, 5, 10)]
+    [InlineData(ScenesEnum.GAMEPLAY_SCENE2, 1, 60)]
+    [InlineData(ScenesEnum.GAMEPLAY_SCENE2, 6, 60)]
+    [InlineData(ScenesEnum.GAMEPLAY_SCENE2, 2, 20)]
     public void The_autoplay_player_wins_the_level_from_a_fresh_store(string scene, int seed, int framesPerSecond)
     {
         using var run = new GameRun(seed: seed, frameTime: 1f / framesPerSecond);
