@@ -84,13 +84,19 @@ public sealed class WeaponView : Behaviour
         if (magazine != shownMagazine && magazineText is not null)
         {
             shownMagazine = magazine;
-            magazineText.Content = string.Format(CultureInfo.InvariantCulture, "{0}", magazine);
+            magazineText.Content = Number(magazine);
         }
 
         if (reserve != shownReserve && reserveText is not null)
         {
             shownReserve = reserve;
-            reserveText.Content = string.Format(CultureInfo.InvariantCulture, "{0}", reserve);
+            reserveText.Content = Number(reserve);
         }
     }
+
+    // Counters change with every shot; the texts of small numbers are made once instead of at each change.
+    private static readonly string[] SmallNumbers = [.. Enumerable.Range(0, 1000).Select(n => n.ToString(CultureInfo.InvariantCulture))];
+
+    private static string Number(int value)
+        => value >= 0 && value < SmallNumbers.Length ? SmallNumbers[value] : value.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using LostTrades.Game.Backend;
@@ -19,6 +20,11 @@ public sealed partial class SaveSystem
         Converters = { new WholeNumberConverter<int>(), new WholeNumberConverter<long>() },
     };
 
+    // Health, ammunition and the like change on every hit; the stored text of a small count is made once.
+    private const int CACHED_ENTRIES = 1024;
+    private static readonly string[] WholeNumberEntries =
+        [.. Enumerable.Range(0, CACHED_ENTRIES).Select(n => JsonSerializer.Serialize(new SaveWrapper<int> { value = n }, jsonOptions))];
+
     private static SaveSystem? instance;
 
     private SaveSystem()
@@ -38,7 +44,9 @@ public sealed partial class SaveSystem
         string text;
         try
         {
-            text = JsonSerializer.Serialize(new SaveWrapper<T> { value = value }, jsonOptions);
+            text = typeof(T) == typeof(int) && Unsafe.As<T, int>(ref value) is >= 0 and < CACHED_ENTRIES
+                ? WholeNumberEntries[Unsafe.As<T, int>(ref value)]
+                : JsonSerializer.Serialize(new SaveWrapper<T> { value = value }, jsonOptions);
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or JsonException)
         {
@@ -57,9 +65,15 @@ public sealed partial class SaveSystem
             return defaultValue;
         }
 
+        var text = Store.GetString(key);
+        if (typeof(T) == typeof(int) && TryReadWholeNumber(text, out var number))
+        {
+            return Unsafe.As<int, T>(ref number);
+        }
+
         try
         {
-            var wrapper = JsonSerializer.Deserialize<SaveWrapper<T>>(Store.GetString(key), jsonOptions);
+            var wrapper = JsonSerializer.Deserialize<SaveWrapper<T>>(text, jsonOptions);
             if (wrapper is null || wrapper.value is null)
             {
                 throw new JsonException("the entry holds no value");
@@ -72,6 +86,51 @@ public sealed partial class SaveSystem
             // A damaged entry must not take the game down; it stays until the next write replaces it.
             DebugSystem.Instance.Error("LoadData: the entry " + key + " is not a " + typeof(T).Name + " value: " + e.Message);
             return defaultValue;
+        }
+    }
+
+    /// <summary>
+    /// The common case of an int entry, exactly {"value":N} with a whole N that fits, read without allocating (health
+    /// and the other counters are read on every hit). Anything else goes the general way, which also reports damage.
+    /// </summary>
+    private static bool TryReadWholeNumber(string text, out int number)
+    {
+        number = 0;
+        if (text.Length > 64)
+        {
+            return false;
+        }
+
+        Span<byte> utf8 = stackalloc byte[64 * 3];
+        var length = System.Text.Encoding.UTF8.GetBytes(text, utf8);
+        var reader = new Utf8JsonReader(utf8[..length]);
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject
+                || !reader.Read() || reader.TokenType != JsonTokenType.PropertyName || !reader.ValueTextEquals("value"u8)
+                || !reader.Read() || reader.TokenType != JsonTokenType.Number)
+            {
+                return false;
+            }
+
+            if (reader.TryGetInt32(out number))
+            {
+                // fall through to the end-of-object check
+            }
+            else if (reader.TryGetDouble(out var value) && double.IsFinite(value) && Math.Floor(value) == value && value >= int.MinValue && value <= int.MaxValue)
+            {
+                number = (int)value;
+            }
+            else
+            {
+                return false;
+            }
+
+            return reader.Read() && reader.TokenType == JsonTokenType.EndObject && !reader.Read();
+        }
+        catch (JsonException)
+        {
+            return false;
         }
     }
 

@@ -66,6 +66,25 @@ public sealed class SaveSystemTests : IDisposable
         Assert.Equal(1700000000, saves.LoadData(SaveSystem.LAST_ACCEPT_TIME_KEY, 0));
     }
 
+    [Fact]
+    public void TestKeepingASmallCountAllocatesNothing()
+    {
+        saves.SaveData(KEY, 185);
+        Assert.Equal(185, saves.LoadData(KEY, 0));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var sum = 0;
+        for (var i = 0; i < 100; i++)
+        {
+            saves.SaveData(KEY, 100 + i);
+            sum += saves.LoadData(KEY, 0);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(14950, sum);
+        Assert.Equal("""{"value":199}""", store.GetString(KEY));
+    }
+
     [Theory]
     [InlineData("""{"value":5.0}""", 5)]
     [InlineData("""{"value":5e0}""", 5)]
