@@ -18,6 +18,9 @@ public static class GameplayRig
 {
     public const float MAP_SIZE = 320f;
 
+    /// <summary>Where the camera sits relative to the hero: behind and above, looking down at about 50°.</summary>
+    public static readonly Vector3 FollowOffset = new(0f, 8.5f, -6.8f);
+
     public static readonly Color HeroBulletColor = Color.FromHex("#ffd27a");
     public static readonly Color EnemyBulletColor = Color.FromHex("#ff6a4a");
 
@@ -84,14 +87,17 @@ public static class GameplayRig
     private static void Camera(Transform hero)
     {
         var go = new GameObject("Main Camera") { Tag = Platform.Rendering.Camera.MainCameraTag };
-        go.Transform.Position = hero.Position + new Vector3(0f, 7f, -8f);
+        go.Transform.Position = hero.Position + FollowOffset;
         var camera = go.AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.ClearColor = Color.FromHex("#07080c");
         var rig = go.AddComponent<VirtualCamera>();
-        rig.FollowOffset = new Vector3(0f, 7f, -8f);
+        rig.FollowOffset = FollowOffset;
         rig.LookAtOffset = new Vector3(0f, 1f, 0f);
+        // A wall between camera and hero draws the camera in, but never to a close-up: the steep view keeps such
+        // moments short (a doorway just passed), and a camera inside the room's walls would show only wall.
         var walls = go.AddComponent<CameraCollider>();
+        walls.MinimumDistanceFromTarget = 7.5f;
         walls.RayCast = (origin, direction, distance) =>
             PhysicsQueries.Raycast(origin, direction, out var hit, distance, ~((1 << GameLayers.PLAYER_LAYER) | (1 << GameLayers.ENEMY_LAYER) | (1 << GameLayers.BULLET_LAYER) | (1 << GameLayers.ZONE_LAYER) | (1 << GameLayers.FLYER_LAYER)))
                 ? hit.Distance
