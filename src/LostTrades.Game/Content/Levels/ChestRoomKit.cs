@@ -8,6 +8,7 @@ using LostTrades.Platform.Physics;
 using LostTrades.Platform.Rendering;
 using LostTrades.Platform.Scenes;
 using static LostTrades.Game.Content.Models.ModelKit;
+using static LostTrades.Game.Content.Scenes.LevelKit;
 
 namespace LostTrades.Game.Content.Levels;
 
@@ -54,10 +55,7 @@ public static class ChestRoomKit
         touch.Center = V(0f, 0.6f, 0f);
         touch.IsTrigger = true;
         visual.AddComponent<Rigidbody>().IsKinematic = true;
-        var glow = visual.AddComponent<Light>();
-        glow.Color = Gold;
-        glow.Intensity = 1.6f;
-        glow.Range = 6f;
+        Glow(visual, Gold, 1.6f, 6f);
 
         var dome = Dome(parent, foot, theme);
         return dome;
@@ -86,11 +84,7 @@ public static class ChestRoomKit
             DungeonEffects.Flame(light.Transform, foot + V(x, x == 0f ? 2.15f : 2.05f, 0f), flame, 0.9f);
         }
 
-        var lamp = light.AddComponent<Light>();
-        lamp.Color = flame;
-        lamp.Intensity = 1.8f;
-        lamp.Range = 7f;
-        light.AddComponent<FlickeringLight>();
+        Glow(light, flame, 1.8f, 7f, flicker: true);
         var target = candelabra.AddComponent<BoxCollider>();
         target.Size = V(1.2f, 2.4f, 1.2f);
         target.Center = V(0f, 1.2f, 0f);

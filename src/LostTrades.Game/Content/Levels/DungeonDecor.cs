@@ -7,6 +7,7 @@ using LostTrades.Platform.Physics;
 using LostTrades.Platform.Rendering;
 using LostTrades.Platform.Scenes;
 using static LostTrades.Game.Content.Models.ModelKit;
+using static LostTrades.Game.Content.Scenes.LevelKit;
 
 namespace LostTrades.Game.Content.Levels;
 
@@ -47,11 +48,7 @@ public static class DungeonDecor
         DungeonEffects.Flame(brazier, foot + V(0f, 1.15f, 0f), tint, 3f);
         var light = new GameObject("BrazierLight", brazier);
         light.Transform.Position = foot + V(0f, 1.8f, 0f);
-        var lamp = light.AddComponent<Light>();
-        lamp.Color = tint;
-        lamp.Intensity = 1.8f;
-        lamp.Range = 8f;
-        light.AddComponent<FlickeringLight>();
+        Glow(light, tint, 1.8f, 8f, flicker: true);
     }
 
     /// <summary>A brass-banded boiler with a gauge and a leaking valve (solid).</summary>
@@ -90,11 +87,7 @@ public static class DungeonDecor
         DungeonEffects.Flame(table, flame, Color.FromHex("#ffb04a"), 0.5f);
         var light = new GameObject("TableCandle", table);
         light.Transform.Position = flame + V(0f, 0.3f, 0f);
-        var lamp = light.AddComponent<Light>();
-        lamp.Color = Color.FromHex("#ffc070");
-        lamp.Intensity = 1f;
-        lamp.Range = 5f;
-        light.AddComponent<FlickeringLight>();
+        Glow(light, Color.FromHex("#ffc070"), 1f, 5f, flicker: true);
     }
 
     /// <summary>A cloth banner hanging on a wall, facing <paramref name="awayFromWall"/>.</summary>
@@ -143,10 +136,7 @@ public static class DungeonDecor
             .Cone(V(-0.25f, 0f, -0.15f), 0.14f, 0.8f, Color.White, Pitch(18f), segments: 5));
         look.Material = new Material(glow * 0.6f, glow * 0.7f);
         look.Static = true;
-        var light = cluster.AddComponent<Light>();
-        light.Color = glow;
-        light.Intensity = 0.9f;
-        light.Range = 4f;
+        Glow(cluster, glow, 0.9f, 4f);
     }
 
     /// <summary>

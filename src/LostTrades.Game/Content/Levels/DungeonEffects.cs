@@ -5,6 +5,7 @@ using LostTrades.Game.Session;
 using LostTrades.Platform.Physics;
 using LostTrades.Platform.Rendering;
 using LostTrades.Platform.Scenes;
+using static LostTrades.Game.Content.Scenes.LevelKit;
 
 namespace LostTrades.Game.Content.Levels;
 
@@ -55,11 +56,7 @@ public static class DungeonEffects
         embers.StartColor = tint;
         embers.SoftEdges = false;
         embers.MaxParticles = 20;
-        var glow = fire.GameObject.AddComponent<Light>();
-        glow.Color = tint;
-        glow.Intensity = 1.4f;
-        glow.Range = 5f;
-        fire.GameObject.AddComponent<Dungeon.FlickeringLight>();
+        Glow(fire.GameObject, tint, 1.4f, 5f, flicker: true);
         Hurting(fire.GameObject, new Vector3(1.2f, 1.6f, 1.2f), new Vector3(0f, 0.8f, 0f), damage);
         return fire.GameObject;
     }
@@ -188,10 +185,7 @@ public static class DungeonEffects
         var smoke = Burst("Smoke", 24, Color.FromHex("#5a5048"), new ParticleRange(1f, 3f), new ParticleRange(0.6f, 1.2f), new ParticleRange(1f, 1.8f), additive: false, blast.Transform);
         smoke.SizeAtEnd = 2.5f;
         smoke.GravityModifier = -0.1f;
-        var light = blast.GameObject.AddComponent<Light>();
-        light.Color = tint;
-        light.Intensity = 3f;
-        light.Range = 10f;
+        Glow(blast.GameObject, tint, 3f, 10f);
         blast.GameObject.SetActive(false);
         return blast.GameObject;
     }

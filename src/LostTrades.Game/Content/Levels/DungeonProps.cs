@@ -10,6 +10,7 @@ using LostTrades.Platform.Rendering;
 using LostTrades.Platform.Scenes;
 using LostTrades.Platform.UI;
 using static LostTrades.Game.Content.Models.ModelKit;
+using static LostTrades.Game.Content.Scenes.LevelKit;
 
 namespace LostTrades.Game.Content.Levels;
 
@@ -29,11 +30,7 @@ public static class DungeonProps
         var flame = new GameObject("CandleFlame", candle.Transform);
         flame.Transform.LocalPosition = V(0f, 1.55f, 0f);
         DungeonEffects.Flame(flame.Transform, foot + V(0f, 1.55f, 0f), flameTint, 1.3f);
-        var light = flame.AddComponent<Light>();
-        light.Color = flameTint;
-        light.Intensity = 1.8f;
-        light.Range = 7f;
-        flame.AddComponent<FlickeringLight>();
+        Glow(flame, flameTint, 1.8f, 7f, flicker: true);
         Part(candle.Transform, "Stand", Vector3.Zero, Cached("Props/CandleStand", m => m
             .Cylinder(V(0f, 0.05f, 0f), 0.45f, 0.1f, Iron, segments: 10)
             .Cylinder(V(0f, 0.6f, 0f), 0.07f, 1.1f, Iron, segments: 6)
@@ -257,11 +254,7 @@ public static class DungeonProps
         var flame = new GameObject("TorchLight", torch.Transform);
         flame.Transform.LocalPosition = V(0f, 0.5f, 0.06f);
         DungeonEffects.Flame(flame.Transform, flame.Transform.Position, tint, 1.8f);
-        var light = flame.AddComponent<Light>();
-        light.Color = tint;
-        light.Intensity = 2f;
-        light.Range = 9f;
-        flame.AddComponent<FlickeringLight>();
+        Glow(flame, tint, 2f, 9f, flicker: true);
         var zone = torch.AddComponent<BoxCollider>();
         zone.Size = V(0.8f, 1.4f, 0.8f);
         zone.Center = V(0f, 0.2f, 0.1f);
@@ -368,10 +361,7 @@ public static class DungeonProps
         look.Mesh = MeshFactory.Sphere(0.6f, 16, 10);
         look.Material = new Material(tint.WithAlpha(0.3f), tint * 0.8f, unlit: true);
         DungeonEffects.Crackle(bubble.Transform, tint, 0.6f);
-        var light = bubble.AddComponent<Light>();
-        light.Color = tint;
-        light.Intensity = 1.2f;
-        light.Range = 5f;
+        Glow(bubble, tint, 1.2f, 5f);
         bubble.AddComponent<FlickeringLight>().strength = 0.6f;
         bubble.AddComponent<PulsateGameObjectView>().amplitude = 0.2f;
         bubble.SetActive(false);

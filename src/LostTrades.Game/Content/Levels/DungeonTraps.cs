@@ -9,6 +9,7 @@ using LostTrades.Platform.Physics;
 using LostTrades.Platform.Rendering;
 using LostTrades.Platform.Scenes;
 using static LostTrades.Game.Content.Models.ModelKit;
+using static LostTrades.Game.Content.Scenes.LevelKit;
 
 namespace LostTrades.Game.Content.Levels;
 
@@ -109,10 +110,7 @@ public static class DungeonTraps
         look.Mesh = MeshFactory.Sphere(0.22f, 12, 8);
         look.Material = new Material(tint, tint, unlit: true);
         DungeonEffects.Flame(wisp.Transform, wisp.Transform.Position, tint, 0.8f, "WispTrail").SimulationSpace = ParticleSimulationSpace.World;
-        var light = wisp.AddComponent<Light>();
-        light.Color = tint;
-        light.Intensity = 1.2f;
-        light.Range = 4f;
+        Glow(wisp, tint, 1.2f, 4f);
         var zone = wisp.AddComponent<SphereCollider>();
         zone.Radius = 0.3f;
         wisp.AddComponent<Rigidbody>().IsKinematic = true;

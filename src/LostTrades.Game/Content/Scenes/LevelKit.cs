@@ -54,6 +54,12 @@ public static class LevelKit
     {
         var go = new GameObject("Light", parent);
         go.Transform.Position = at;
+        return Glow(go, color, intensity, range, flicker);
+    }
+
+    /// <summary>A point light on <paramref name="go"/> itself (a flame, a crystal, a fire), flickering if asked.</summary>
+    public static Light Glow(GameObject go, Color color, float intensity, float range, bool flicker = false)
+    {
         var light = go.AddComponent<Light>();
         light.Type = LightType.Point;
         light.Color = color;
