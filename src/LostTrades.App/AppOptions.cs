@@ -13,6 +13,9 @@ public sealed record AppOptions
 
     public float ScreenshotEvery { get; init; }
 
+    /// <summary>Window size as WIDTHxHEIGHT, or null for the default.</summary>
+    public string? WindowSize { get; init; }
+
     public int? Seed { get; init; }
 
     public string? DataDir { get; init; }

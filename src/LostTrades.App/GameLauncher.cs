@@ -59,6 +59,12 @@ public static class GameLauncher
             return false;
         }
 
+        if (options.WindowSize is { } size && ParseSize(size) is null)
+        {
+            Console.Error.WriteLine($"--window-size wants WIDTHxHEIGHT between 640x360 and 7680x4320, not '{size}'.");
+            return false;
+        }
+
         if (options.Frames < 0)
         {
             Console.Error.WriteLine("--frames must be 0 or more.");
@@ -72,6 +78,17 @@ public static class GameLauncher
         }
 
         return true;
+    }
+
+    private static (int Width, int Height)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var height)
+            && width is >= 640 and <= 7680 && height is >= 360 and <= 4320
+            ? (width, height)
+            : null;
     }
 
     private static int RunHeadless(AppOptions options)
@@ -145,7 +162,8 @@ public static class GameLauncher
         }
 
         var scripted = options.Autoplay ? new ScriptedInputDevice() : null;
-        var host = new WindowHost(new WindowOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, ScreenshotEvery = options.ScreenshotEvery, ScriptedInput = scripted });
+        var (width, height) = options.WindowSize is { } size ? ParseSize(size)!.Value : (1280, 720);
+        var host = new WindowHost(new WindowOptions { Width = width, Height = height, MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, ScreenshotEvery = options.ScreenshotEvery, ScriptedInput = scripted });
         if (!host.Open())
         {
             return 3;

@@ -6,6 +6,7 @@ var scene = new Option<string?>("--scene") { Description = "Start in this scene 
 var frames = new Option<int>("--frames") { Description = "Stop after this many frames (0: run until the window closes or the game quits)." };
 var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path (needs a window)." };
 var screenshotEvery = new Option<float>("--screenshot-every") { Description = "With --screenshot: also a picture every this many seconds of game time (PATH-001.png, PATH-002.png, …)." };
+var windowSize = new Option<string?>("--window-size") { Description = "Size of the window as WIDTHxHEIGHT, for example 1920x1080 (default 1280x720)." };
 var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers, for a repeatable run." };
 var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the saved game, settings and secrets (default ~/.local/share/lost-trades)." };
 var language = new Option<string?>("--language") { Description = "Interface language before the first scene: en, ua, pl, fr or ru (kept for later runs)." };
@@ -16,7 +17,7 @@ var autoplay = new Option<bool>("--autoplay") { Description = "Let the computer 
 
 var root = new RootCommand("Lost Trades: a dungeon action game.")
 {
-    headless, scene, frames, screenshot, screenshotEvery, seed, dataDir, language, mobileControls, verbose, autoplay,
+    headless, scene, frames, screenshot, screenshotEvery, windowSize, seed, dataDir, language, mobileControls, verbose, autoplay,
 };
 root.SetAction(result => GameLauncher.Run(new AppOptions
 {
@@ -25,6 +26,7 @@ root.SetAction(result => GameLauncher.Run(new AppOptions
     Frames = result.GetValue(frames),
     ScreenshotPath = result.GetValue(screenshot),
     ScreenshotEvery = result.GetValue(screenshotEvery),
+    WindowSize = result.GetValue(windowSize),
     Seed = result.GetValue(seed),
     DataDir = result.GetValue(dataDir),
     Language = result.GetValue(language),
