@@ -72,6 +72,8 @@ public abstract class BaseAIController : Behaviour
 
     protected override void Start()
     {
+        // A weapon added to the enemy after its brain was not there yet when the brain woke up.
+        weapon ??= GetComponent<IWeaponController>();
         if (agent is null)
         {
             DebugSystem.Instance.Error(GetType().Name + " on " + Name + " has no NavMeshAgent.");
