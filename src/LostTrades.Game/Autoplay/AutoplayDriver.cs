@@ -23,7 +23,6 @@ public sealed class AutoplayDriver : Behaviour
     /// <summary>Wisps dart about and barely sting; they are only worth the rounds up close.</summary>
     private const float WISP_RANGE = 7f;
     private const float CHEST_HEIGHT = 1.25f;
-    private const float BULLET_SPEED = 30f;
     private const float TRACE_SECONDS = 2f;
     private const int LOW_AMMO = 40;
     private const int LOW_HEALTH = 70;
@@ -45,8 +44,7 @@ public sealed class AutoplayDriver : Behaviour
     private Action<int, string>? listener;
     private int sightMask;
     private Transform? engaged;
-    private Vector3 engagedAt;
-    private float engagedTime;
+    private readonly TargetLead targetLead = new();
     private float nextTrace;
     private float? fetchArrived;
     private readonly Dictionary<Vector3, float> ignoredPickups = [];
@@ -183,25 +181,15 @@ public sealed class AutoplayDriver : Behaviour
     private void ShootAt(Transform enemy)
     {
         var position = enemy.Position + new Vector3(0f, 1f, 0f);
-        var aim = position;
-        if (engaged == enemy && Time.GameTime > engagedTime)
-        {
-            // Aim where it will be when the bullet arrives.
-            var velocity = (position - engagedAt) / (Time.GameTime - engagedTime);
-            if (velocity.Length() < 12f)
-            {
-                aim += velocity * (AutoplayHands.FlatDistance(hands!.HeroPosition, position) / BULLET_SPEED);
-            }
-        }
-        else if (engaged != enemy)
+        if (engaged != enemy)
         {
             DebugSystem.Instance.Log("autoplay: engaging " + enemy.GameObject.Name + FormattableString.Invariant($" ({enemy.GetComponent<Combat.HealthEnemyManager>()?.CurrentHealth} hp at {enemy.Position.X:0.0}, {enemy.Position.Y:0.0}, {enemy.Position.Z:0.0}) at ") + Where());
+            targetLead.Forget();
         }
 
         engaged = enemy;
-        engagedAt = position;
-        engagedTime = Time.GameTime;
-        hands!.AimAt(aim);
+        var aim = targetLead.Aim(hands!.HeroPosition, position);
+        hands.AimAt(aim);
 
         // Fire once the target lies within the cone its body fills: narrow far away, wide up close.
         var distance = MathF.Max(AutoplayHands.FlatDistance(hands.HeroPosition, aim), 0.5f);

@@ -92,9 +92,7 @@ public static class AutoplaySteps
     /// <summary>Goes to its spot, then aims and fires at whatever the target function names until it names nothing.</summary>
     private sealed class ShootStep(string name, Vector3 standAt, Func<Vector3?> target, bool lead = false) : AutoplayStep(name)
     {
-        private const float BULLET_SPEED = 30f;
-        private Vector3? lastSeen;
-        private float lastTime;
+        private readonly TargetLead targetLead = new();
 
         public override bool Tick(AutoplayHands hands)
         {
@@ -105,26 +103,13 @@ public static class AutoplaySteps
             }
 
             var aim = target();
-            if (aim is not { } point)
+            if (aim is not { } seen)
             {
                 hands.Fire(false);
                 return true;
             }
 
-            if (lead && lastSeen is { } before && Time.GameTime > lastTime && Vector3.Distance(before, point) < 2f)
-            {
-                // Aim where a moving target will be when the bullet gets there.
-                var velocity = (point - before) / (Time.GameTime - lastTime);
-                var flight = AutoplayHands.FlatDistance(hands.HeroPosition, point) / BULLET_SPEED;
-                lastSeen = point;
-                point += velocity * flight;
-            }
-            else
-            {
-                lastSeen = point;
-            }
-
-            lastTime = Time.GameTime;
+            var point = lead ? targetLead.Aim(hands.HeroPosition, seen) : seen;
             hands.AimAt(point);
             hands.Fire(hands.Facing(point));
             return false;

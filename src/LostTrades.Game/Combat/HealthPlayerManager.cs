@@ -103,11 +103,10 @@ public sealed class HealthPlayerManager : Behaviour
         }
     }
 
-    private void ShowHealth(int value)
+    // The stored value, not the announced one: a listener may already have changed it again (a death restores full
+    // health while the 0 is still being announced).
+    private void ShowHealth(int _)
     {
-        // The stored value, not the announced one: a listener may already have changed it again (a death restores
-        // full health while the 0 is still being announced).
-        _ = value;
         if (heathBar is not null)
         {
             heathBar.FillAmount = (float)ProgressSystem.Instance.Health.Get() / BalanceSystem.DEFAULT_VALUE_HEALTH;

@@ -12,12 +12,15 @@ namespace LostTrades.Game.Persistence;
 /// </summary>
 public sealed partial class SaveSystem
 {
+    // Declared first: the options below hold it, and static fields are set in order.
+    private static readonly WholeNumberConverter<int> IntRule = new();
+
     private static readonly JsonSerializerOptions jsonOptions = new()
     {
         IncludeFields = true,
         // Cipher text is Base64; the default encoder would write every '+' as \u002B.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        Converters = { new WholeNumberConverter<int>(), new WholeNumberConverter<long>() },
+        Converters = { IntRule, new WholeNumberConverter<long>() },
     };
 
     // Health, ammunition and the like change on every hit; the stored text of a small count is made once.
@@ -91,7 +94,8 @@ public sealed partial class SaveSystem
 
     /// <summary>
     /// The common case of an int entry, exactly {"value":N} with a whole N that fits, read without allocating (health
-    /// and the other counters are read on every hit). Anything else goes the general way, which also reports damage.
+    /// and the other counters are read on every hit) by the same number rule as the general way. Anything else goes
+    /// the general way, which also reports damage.
     /// </summary>
     private static bool TryReadWholeNumber(string text, out int number)
     {
@@ -102,30 +106,17 @@ public sealed partial class SaveSystem
         }
 
         Span<byte> utf8 = stackalloc byte[64 * 3];
-        var length = System.Text.Encoding.UTF8.GetBytes(text, utf8);
-        var reader = new Utf8JsonReader(utf8[..length]);
+        var reader = new Utf8JsonReader(utf8[..System.Text.Encoding.UTF8.GetBytes(text, utf8)]);
         try
         {
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject
                 || !reader.Read() || reader.TokenType != JsonTokenType.PropertyName || !reader.ValueTextEquals("value"u8)
-                || !reader.Read() || reader.TokenType != JsonTokenType.Number)
+                || !reader.Read())
             {
                 return false;
             }
 
-            if (reader.TryGetInt32(out number))
-            {
-                // fall through to the end-of-object check
-            }
-            else if (reader.TryGetDouble(out var value) && double.IsFinite(value) && Math.Floor(value) == value && value >= int.MinValue && value <= int.MaxValue)
-            {
-                number = (int)value;
-            }
-            else
-            {
-                return false;
-            }
-
+            number = IntRule.Read(ref reader, typeof(int), jsonOptions);
             return reader.Read() && reader.TokenType == JsonTokenType.EndObject && !reader.Read();
         }
         catch (JsonException)

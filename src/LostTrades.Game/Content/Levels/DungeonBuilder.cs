@@ -178,8 +178,6 @@ public sealed class DungeonBuilder
         Lamp(parent, at + (awayFromWall * 0.6f) + new Vector3(0f, 0.4f, 0f), theme, 1.6f, 10f);
     }
 
-    private void Floor(Transform room, Area area, RoomTheme theme) => Floor(room, area, theme, "Floor");
-
     private void Walls(Transform room, Area area, Side side, RoomTheme theme, Opening[] openings)
     {
         var horizontal = side is Side.North or Side.South;

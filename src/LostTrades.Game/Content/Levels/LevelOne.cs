@@ -271,7 +271,6 @@ public static class LevelOne
         Pickups.Pizza(new Vector3(38f, 0f, 68f));
 
         d.Corridor("CorridorToChest", new Area(67f, 62f, 70f, 66f), theme, alongX: true);
-        DungeonProps.DoorDetector(room, new Vector3(69.4f, 1f, 64f), new Vector3(0.6f, 2f, 4f), RoomEntry.ToChestRoom);
     }
 
     private static void Chest(DungeonBuilder d)
@@ -305,8 +304,7 @@ public static class LevelOne
             bubbles.Add(DungeonProps.Bubble(room, new Vector3(x, 2.4f, z), theme.Accent));
         }
 
-        var detector = GameObject.Find("DetectorPlayerPassDoor" + RoomEntry.ToChestRoom)!.GetComponent<DetectorPlayerPassDoor>()!;
-        detector.electroBubbles = [.. bubbles];
+        DungeonProps.DoorDetector(room, new Vector3(69.4f, 1f, 64f), new Vector3(0.6f, 2f, 4f), RoomEntry.ToChestRoom).electroBubbles = [.. bubbles];
 
         ChestRoomKit.SmallChest(room, new Vector3(73.5f, 0f, 72f), Vector3.UnitX);
         Pickups.Ammo(new Vector3(74f, 0f, 58f));

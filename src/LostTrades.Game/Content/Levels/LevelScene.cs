@@ -14,11 +14,9 @@ public static class LevelScene
 {
     public const string BANNER_KEY = "level.number";
 
-    /// <summary>Services, the physics layers' rules and the dark of the dungeon.</summary>
+    /// <summary>Services and the dark of the dungeon (the layers' rules come with the hero, in <see cref="Finish"/>).</summary>
     public static DungeonBuilder Begin(string name, Color ambient, Color fog)
     {
-        GameLayers.EnsureDefined();
-        GameLayers.ApplyCollisionRules();
         SceneKit.AddServices(entryScene: false);
         RenderSettings.AmbientColor = ambient;
         RenderSettings.AmbientGroundColor = ambient * 0.5f;

@@ -435,7 +435,6 @@ public static class LevelTwo
         var outer = new Vector3(0.8f, 2f, 4f);
         MultiZone(corridor, ShootingWallController.TRIGGER_ON, null, (new Vector3(-13.8f, 1f, VAULT_Z), inner), (new Vector3(13.8f, 1f, VAULT_Z), inner));
         MultiZone(corridor, ShootingWallController.TRIGGER_OFF, null, (new Vector3(-17.8f, 1f, VAULT_Z), outer), (new Vector3(17.8f, 1f, VAULT_Z), outer));
-        DungeonProps.DoorDetector(corridor, new Vector3(19.2f, 1f, VAULT_Z), new Vector3(0.6f, 2f, 4f), RoomEntry.ToChestRoom);
     }
 
     private static void Vault(DungeonBuilder d)
@@ -469,7 +468,7 @@ public static class LevelTwo
             bubbles.Add(DungeonProps.Bubble(room, new Vector3(x, 2.4f, z), theme.Accent));
         }
 
-        GameObject.Find("DetectorPlayerPassDoor" + RoomEntry.ToChestRoom)!.GetComponent<DetectorPlayerPassDoor>()!.electroBubbles = [.. bubbles];
+        DungeonProps.DoorDetector(room, new Vector3(19.2f, 1f, VAULT_Z), new Vector3(0.6f, 2f, 4f), RoomEntry.ToChestRoom).electroBubbles = [.. bubbles];
 
         ChestRoomKit.SmallChest(room, new Vector3(17.4f, 0f, 92f), Vector3.UnitX);
         ChestRoomKit.SmallChest(room, new Vector3(28.5f, 0f, 66.6f), Vector3.UnitZ);

@@ -109,15 +109,6 @@ public static class SceneKit
         return button;
     }
 
-    /// <summary>The language button: steps through the five languages.</summary>
-    public static Button LanguageButton(Transform parent, string key = "menu.language")
-    {
-        var button = Button(parent, "LanguageButton", key);
-        var switcher = button.GameObject.AddComponent<LocalizationSwitcher>();
-        button.OnClick.AddListener(switcher.OnLanguageButtonClick);
-        return button;
-    }
-
     /// <summary>Places the rectangles top-down in a column centred on <paramref name="top"/>.</summary>
     public static void Column(Vector2 top, float spacing, params RectTransform[] items)
     {
