@@ -1,5 +1,6 @@
 using System.Numerics;
 using LostTrades.Game.Backend;
+using LostTrades.Game.Core;
 using LostTrades.Game.Economy;
 using LostTrades.Game.Session;
 using LostTrades.Platform;
@@ -89,7 +90,8 @@ public sealed class AutoplayDriver : Behaviour
         isLevel = hero is not null;
         hands = new AutoplayHands(device, hero?.Transform ?? Transform);
         weapon = hero?.GetComponent<Combat.BaseWeaponController>();
-        level = ProgressSystem.Instance.Level.Get();
+        // The level this scene is, not the stored one: a level opened directly (--scene) leaves the stored level alone.
+        level = Runtime.Current.Scenes.ActiveSceneName == ScenesEnum.GAMEPLAY_SCENE2 ? 2 : 1;
         stepStarted = Time.GameTime;
         sightMask = ~LayerMask.GetMask(GameLayers.PLAYER_LAYER_NAME, GameLayers.ENEMY_LAYER_NAME, GameLayers.BULLET_LAYER_NAME, GameLayers.ZONE_LAYER_NAME, GameLayers.FLYER_LAYER_NAME);
         listener = (_, line) =>

@@ -16,7 +16,8 @@ namespace LostTrades.Platform.Physics;
 /// shape, because Jitter has no triggers and makes no contacts for kinematic or static pairs. Sleeping bodies are tested
 /// too, so a resting body stays inside its trigger.</item>
 /// <item>A body that moved more than half its thickness in the step sweeps its shapes along the move, and the first
-/// thing it would have met counts as touched in that step, so fast small bodies cannot pass walls unseen.</item>
+/// thing it would have met counts as touched in that step, so fast small bodies cannot pass walls unseen (a trigger
+/// also meets what it starts inside).</item>
 /// </list>
 /// The pair lists are sorted by collider id, so the same run reports the same contacts in the same order.
 /// </summary>
@@ -55,7 +56,10 @@ internal sealed class ContactTracker
         this.physics = physics;
         sweepPre = proxy => proxy is IColliderShape { Owner: var other } && sweeper is { } mover
             && other.Body != mover.Body && Classify(mover, other) is not null && !IgnoresLayers(mover, other);
-        sweepPost = result => result.Lambda > 0f;
+        // A solid body already touching something at the start of its move meets it through Jitter's own contacts. A
+        // trigger has none, so one that starts inside a wall (a bullet fired with the muzzle in it) touches it now, and
+        // does not fly out of the far side unseen.
+        sweepPost = result => result.Lambda > 0f || sweeper is { IsTrigger: true };
     }
 
     /// <summary>Collects this step's pairs, then sends the exits and enters.</summary>

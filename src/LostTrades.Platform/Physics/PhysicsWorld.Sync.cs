@@ -74,6 +74,7 @@ public sealed partial class PhysicsWorld
         {
             body.Body = world.CreateRigidBody();
             body.Body.Tag = body;
+            ContactRoom.Reserve(body.Body, body.IsKinematic ? ContactRoom.Other : ContactRoom.Dynamic);
         }
 
         var transform = body.Transform;
@@ -223,6 +224,10 @@ public sealed partial class PhysicsWorld
             body.Restitution = 0f;
             body.Tag = collider;
             collider.StaticBody = body;
+            if (!collider.IsTrigger)
+            {
+                ContactRoom.Reserve(body, ContactRoom.Other);
+            }
         }
 
         var worldMatrix = collider.Transform.LocalToWorld;

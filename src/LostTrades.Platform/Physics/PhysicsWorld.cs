@@ -41,6 +41,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         world.BroadPhaseFilter = filters;
         world.NarrowPhaseFilter = filters;
         world.Gravity = DefaultGravity;
+        ContactRoom.Reserve(world);
         contacts = new ContactTracker(this);
     }
 

@@ -12,14 +12,14 @@ namespace LostTrades.Game.Tests.Autoplay;
 public sealed class LevelAutoplayTests
 {
     [Theory]
-    [InlineData(ScenesEnum.GAMEPLAY_SCENE, 1, 60)]
-    [InlineData(ScenesEnum.GAMEPLAY_SCENE, 7, 60)]
-    [InlineData(ScenesEnum.GAMEPLAY_SCENE, 4, 20)]
-    [InlineData(ScenesEnum.GAMEPLAY_SCENE, 5, 10)]
-    [InlineData(ScenesEnum.GAMEPLAY_SCENE2, 1, 60)]
-    [InlineData(ScenesEnum.GAMEPLAY_SCENE2, 6, 60)]
-    [InlineData(ScenesEnum.GAMEPLAY_SCENE2, 2, 20)]
-    public void The_autoplay_player_wins_the_level_from_a_fresh_store(string scene, int seed, int framesPerSecond)
+    [InlineData(ScenesEnum.GAMEPLAY_SCENE, 1, 1, 60)]
+    [InlineData(ScenesEnum.GAMEPLAY_SCENE, 1, 7, 60)]
+    [InlineData(ScenesEnum.GAMEPLAY_SCENE, 1, 4, 20)]
+    [InlineData(ScenesEnum.GAMEPLAY_SCENE, 1, 5, 10)]
+    [InlineData(ScenesEnum.GAMEPLAY_SCENE2, 2, 1, 60)]
+    [InlineData(ScenesEnum.GAMEPLAY_SCENE2, 2, 6, 60)]
+    [InlineData(ScenesEnum.GAMEPLAY_SCENE2, 2, 2, 20)]
+    public void The_autoplay_player_wins_the_level_from_a_fresh_store(string scene, int level, int seed, int framesPerSecond)
     {
         using var run = new GameRun(seed: seed, frameTime: 1f / framesPerSecond);
         GameFSMController.ResetForTests();
@@ -31,7 +31,7 @@ public sealed class LevelAutoplayTests
 
         Assert.NotNull(result);
         Assert.True(result!.Won, result.Line + "\n" + string.Join("\n", run.Lines.Where(l => l.Contains("autoplay:", StringComparison.Ordinal)).TakeLast(25)));
-        Assert.Equal("autoplay: level 1 won", result.Line);
+        Assert.Equal($"autoplay: level {level} won", result.Line);
         Assert.Equal(GameState.GameWin, GameFSMController.Instance.CurrentState);
         Assert.Equal(1, ProgressSystem.Instance.HardCurrency.Get());
         Assert.DoesNotContain(run.Errors, line => line.Contains("Exception", StringComparison.Ordinal));

@@ -34,6 +34,31 @@ public sealed class LevelSceneTests
         Assert.Empty(run.Errors);
     }
 
+    /// <summary>
+    /// The south walls are low, so shots fired south fly over them into the dark. They must still end, or every one
+    /// would leave the rifle's pool a bullet short for the rest of the run.
+    /// </summary>
+    [Fact]
+    public void Shots_fired_out_over_a_low_wall_come_back_to_the_pool()
+    {
+        using var run = new GameRun();
+        GameFSMController.ResetForTests();
+        run.Start(ScenesEnum.GAMEPLAY_SCENE);
+        run.Host.Step(2);
+        run.Host.Input.MousePosition = new Vector2(640f, 715f);
+        run.Host.Input.HoldMouse(Platform.Input.MouseButton.Left);
+        run.Host.StepSeconds(1f);
+        run.Host.Input.ReleaseMouse(Platform.Input.MouseButton.Left);
+        Assert.Contains(HeroBullets(), bullet => bullet.Transform.Position.Z < LevelOne.StartRoom.MinZ);
+
+        run.Host.StepSeconds(1.5f);
+
+        Assert.Empty(HeroBullets());
+
+        static IEnumerable<GameObject> HeroBullets()
+            => Platform.Runtime.Current.Objects.Where(o => o.Name.StartsWith("HeroBullet", StringComparison.Ordinal) && o.ActiveSelf);
+    }
+
     [Fact]
     public void Falling_into_the_pit_loses_the_run_and_play_again_reloads_the_level()
     {

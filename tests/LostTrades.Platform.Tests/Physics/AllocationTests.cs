@@ -88,6 +88,56 @@ public sealed class AllocationTests
         Assert.Equal(0, allocated);
     }
 
+    /// <summary>
+    /// Kinematic blocks walk up to a ball one after another, as enemies reach the hero, and back. Once four blocks have
+    /// done it, four blocks the ball has never met do the same without allocating: meeting a body for the first time
+    /// costs nothing.
+    /// </summary>
+    [Fact]
+    public void Bodies_that_touch_for_the_first_time_allocate_nothing()
+    {
+        fixture.Floor();
+        var ball = fixture.Ball("ball", new Vector3(0f, 0.5f, 0f));
+        var touches = ball.GameObject.AddComponent<ContactCounter>();
+        var blocks = new List<KinematicMover>();
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.PI / 4f;
+            var away = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+            var block = fixture.Crate($"block{i}", new Vector3(0f, 0.5f, 0f) + (away * 3f), Vector3.One, kinematic: true);
+            blocks.Add(PhysicsFixture.Move(block, Vector3.Zero));
+        }
+
+        fixture.Seconds(1f);
+
+        void Visit(KinematicMover block)
+        {
+            var towards = Vector3.Normalize(ball.Position - block.Transform.Position) with { Y = 0f };
+            block.Velocity = towards * 2f;
+            fixture.Seconds(1.1f);
+            block.Velocity = -towards * 2f;
+            fixture.Seconds(1.1f);
+            block.Velocity = Vector3.Zero;
+        }
+
+        for (var i = 0; i < 4; i++)
+        {
+            Visit(blocks[i]);
+        }
+
+        var touchedBefore = touches.Enters;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 4; i < blocks.Count; i++)
+        {
+            Visit(blocks[i]);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(4, touches.Enters - touchedBefore);
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>Counts every contact callback without allocating.</summary>
     private sealed class ContactCounter : Behaviour
     {

@@ -65,4 +65,34 @@ public sealed class FastBodyTests
         Assert.Equal(1, probe.Count("CollisionEnter:wall"));
         Assert.True(Vector3.Dot(probe.Collisions[0].Contacts[0].Normal, -Vector3.UnitX) > 0.9f);
     }
+
+    /// <summary>
+    /// A pooled bullet fired again with the muzzle inside a wall a whole unit thick, so close to its far side that the
+    /// first step may carry it out: it still meets the wall, at once, and does not fly on.
+    /// </summary>
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.3f)]
+    [InlineData(0.5f)]
+    [InlineData(0.9f)]
+    public void A_kinematic_bullet_fired_from_inside_a_wall_meets_it(float depthFromFarSide)
+    {
+        var wall = fixture.Box("wall", new Vector3(WallX, 1f, 0f), new Vector3(1f, 3f, 3f));
+        var bullet = fixture.Ball("bullet", new Vector3(-10f, 1f, 0f), radius: 0.12f, kinematic: true, trigger: true);
+        var mover = PhysicsFixture.Move(bullet, Vector3.Zero);
+        var probe = PhysicsFixture.Probe(bullet);
+        probe.OnEvent = _ => bullet.GameObject.SetActive(false);
+        fixture.Seconds(0.1f);
+        bullet.GameObject.SetActive(false);
+        fixture.Seconds(0.1f);
+
+        // Taken from the pool: placed at the muzzle, switched on and sent off in the same frame.
+        bullet.Transform.Position = new Vector3(WallX + 0.5f - depthFromFarSide, 1f, 0f);
+        bullet.GameObject.SetActive(true);
+        mover.Velocity = new Vector3(30f, 0f, 0f);
+        fixture.Seconds(0.3f);
+
+        Assert.Equal(["TriggerEnter:wall"], probe.Events);
+        Assert.True(bullet.Position.X < WallX + 1.2f, $"the bullet flew on to {bullet.Position}");
+    }
 }

@@ -32,6 +32,7 @@ public static class LevelScene
     {
         var surface = new GameObject("NavMeshSurface").AddComponent<NavMeshSurface>();
         surface.CellSize = 0.35f;
+        LevelKit.BulletFence(null, new Vector2(map.MinX, map.MinZ), new Vector2(map.MaxX, map.MaxZ));
         var hero = GameplayRig.Hero(heroStart);
         var canvas = GameplayRig.Hud(new Vector2(map.MinX, map.MinZ), new Vector2(map.MaxX, map.MaxZ));
         GameplayRig.LevelBanner(canvas.Transform);

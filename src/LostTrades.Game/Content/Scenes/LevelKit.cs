@@ -38,6 +38,35 @@ public static class LevelKit
         return go;
     }
 
+    /// <summary>
+    /// Trigger slabs all round the floor plan from <paramref name="min"/> to <paramref name="max"/> (x, z), a few units
+    /// out. A bullet that leaves the level (over a low wall, or fired with the muzzle past a wall) enters one and goes
+    /// back to its pool, instead of flying on for ever and leaving the pool a bullet short.
+    /// </summary>
+    public static GameObject BulletFence(Transform? parent, Vector2 min, Vector2 max, float margin = 6f)
+    {
+        const float Thickness = 4f;
+        const float Height = 40f;
+        var fence = new GameObject("BulletFence", parent);
+        var (low, high) = (min - new Vector2(margin), max + new Vector2(margin));
+        var (width, depth) = (high.X - low.X + (2f * Thickness), high.Y - low.Y);
+        var middle = (low + high) / 2f;
+        Slab(new Vector3(middle.X, 0f, low.Y - (Thickness / 2f)), new Vector3(width, Height, Thickness));
+        Slab(new Vector3(middle.X, 0f, high.Y + (Thickness / 2f)), new Vector3(width, Height, Thickness));
+        Slab(new Vector3(low.X - (Thickness / 2f), 0f, middle.Y), new Vector3(Thickness, Height, depth));
+        Slab(new Vector3(high.X + (Thickness / 2f), 0f, middle.Y), new Vector3(Thickness, Height, depth));
+        return fence;
+
+        void Slab(Vector3 center, Vector3 size)
+        {
+            var slab = new GameObject("FenceSlab", fence.Transform);
+            slab.Transform.Position = center;
+            var box = slab.AddComponent<BoxCollider>();
+            box.Size = size;
+            box.IsTrigger = true;
+        }
+    }
+
     /// <summary>A decorative block with no collider (trim, rugs, light fittings).</summary>
     public static GameObject Decor(Transform parent, string name, Vector3 center, Vector3 size, Color color, Color? emission = null)
     {

@@ -48,6 +48,7 @@ public static class SandboxScene
         LevelKit.InvisibleWall(level, "InvisibleWall", new Vector3(16f, 1.5f, 12f), new Vector3(0.5f, 3f, 8f)).Tag = PlayerTriggers.INVISIBLE_WALL_TAG;
 
         var half = (YARD / 2f) + 2f;
+        LevelKit.BulletFence(level, new Vector2(-half), new Vector2(half));
         GameplayRig.Hud(new Vector2(-half, -half), new Vector2(half, half));
     }
 
