@@ -1,3 +1,4 @@
+using System.Buffers;
 using LostTrades.Platform.Diagnostics;
 
 namespace LostTrades.Platform.UI;
@@ -21,16 +22,28 @@ public sealed class UiEvent
     public void Invoke()
     {
         // A snapshot: listeners may add or remove listeners while we call them.
-        foreach (var listener in listeners.ToArray())
+        var count = listeners.Count;
+        var snapshot = ArrayPool<Action>.Shared.Rent(count);
+        listeners.CopyTo(snapshot);
+        try
         {
-            try
+            for (var i = 0; i < count; i++)
             {
-                listener();
+                var listener = snapshot[i];
+                try
+                {
+                    listener();
+                }
+                catch (Exception error)
+                {
+                    EngineLog.Error($"Interface listener {listener.Method.Name} failed: {error}");
+                }
             }
-            catch (Exception error)
-            {
-                EngineLog.Error($"Interface listener {listener.Method.Name} failed: {error}");
-            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Action>.Shared.Return(snapshot);
         }
     }
 }

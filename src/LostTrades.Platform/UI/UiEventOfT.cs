@@ -1,3 +1,4 @@
+using System.Buffers;
 using LostTrades.Platform.Diagnostics;
 
 namespace LostTrades.Platform.UI;
@@ -17,16 +18,29 @@ public sealed class UiEvent<T>
 
     public void Invoke(T value)
     {
-        foreach (var listener in listeners.ToArray())
+        // A snapshot: listeners may add or remove listeners while we call them.
+        var count = listeners.Count;
+        var snapshot = ArrayPool<Action<T>>.Shared.Rent(count);
+        listeners.CopyTo(snapshot);
+        try
         {
-            try
+            for (var i = 0; i < count; i++)
             {
-                listener(value);
+                var listener = snapshot[i];
+                try
+                {
+                    listener(value);
+                }
+                catch (Exception error)
+                {
+                    EngineLog.Error($"Interface listener {listener.Method.Name} failed: {error}");
+                }
             }
-            catch (Exception error)
-            {
-                EngineLog.Error($"Interface listener {listener.Method.Name} failed: {error}");
-            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Action<T>>.Shared.Return(snapshot);
         }
     }
 }

@@ -203,6 +203,40 @@ public sealed class EventSystemTests
         Assert.Same(inside.GameObject, ui.Events.Raycast(new Vector2(260f, 140f)));
     }
 
+    /// <summary>A pointer crossing buttons and clicking them, as in a menu or over the in-game buttons, allocates nothing.</summary>
+    [Fact]
+    public void Hovering_and_clicking_buttons_allocates_nothing_once_warm()
+    {
+        var clicks = 0;
+        var buttons = new List<Button>();
+        for (var i = 0; i < 3; i++)
+        {
+            var button = ui.AddButton(ui.Root, $"Button{i}", new Rect(100f + (i * 250f), 100f, 200f, 80f));
+            ui.AddImage(button.Transform, "Icon", new Rect(0f, 0f, 40f, 40f));
+            button.OnClick.AddListener(() => clicks++);
+            buttons.Add(button);
+        }
+
+        void Tour()
+        {
+            for (var i = 0; i < buttons.Count; i++)
+            {
+                ui.MoveTo(UiFixture.CenterOf(buttons[i]));
+                ui.Press();
+                ui.Release();
+                ui.MoveTo(new Vector2(640f, 600f));
+            }
+        }
+
+        Tour();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Tour();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(6, clicks);
+        Assert.Equal(0, allocated);
+    }
+
     private void Probe(Graphic graphic, string label)
     {
         var probe = graphic.GameObject.AddComponent<PointerProbe>();

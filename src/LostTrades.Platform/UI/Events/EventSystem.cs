@@ -94,8 +94,8 @@ public sealed class EventSystem : IEngineSystem
         var previous = SelectedObject;
         SelectedObject = selected;
         var data = pointers[0];
-        ExecuteEvents.Execute<IDeselectHandler>(previous, h => h.OnDeselect(data));
-        ExecuteEvents.Execute<ISelectHandler>(selected, h => h.OnSelect(data));
+        ExecuteEvents.Execute<IDeselectHandler>(previous, data, static (h, d) => h.OnDeselect(d));
+        ExecuteEvents.Execute<ISelectHandler>(selected, data, static (h, d) => h.OnSelect(d));
     }
 
     void IEngineSystem.BeforeUpdate() => Process();
@@ -116,7 +116,6 @@ public sealed class EventSystem : IEngineSystem
         var input = runtime.Input;
         frame.Build(runtime, input.ScreenSize);
         var hit = frame.Raycast(input.MousePosition)?.GameObject;
-        // Checked here, not inside: that method's event lambdas would allocate their closure even on an early return.
         if (hit != hoveredObject)
         {
             UpdateHover(hit);
@@ -149,7 +148,7 @@ public sealed class EventSystem : IEngineSystem
         {
             var data = pointers[0];
             data.ScrollDelta = input.WheelDelta;
-            ExecuteEvents.ExecuteHierarchy<IScrollHandler>(hit, h => h.OnScroll(data));
+            ExecuteEvents.ExecuteHierarchy<IScrollHandler>(hit, data, static (h, d) => h.OnScroll(d));
         }
     }
 
@@ -164,7 +163,7 @@ public sealed class EventSystem : IEngineSystem
             if (hit is null || go.IsDestroyed || !hit.Transform.IsChildOf(go.Transform))
             {
                 hovered.RemoveAt(i);
-                ExecuteEvents.Execute<IPointerExitHandler>(go, h => h.OnPointerExit(data));
+                ExecuteEvents.Execute<IPointerExitHandler>(go, data, static (h, d) => h.OnPointerExit(d));
             }
         }
 
@@ -178,7 +177,7 @@ public sealed class EventSystem : IEngineSystem
         for (var i = firstKept; i < hovered.Count; i++)
         {
             var go = hovered[i];
-            ExecuteEvents.Execute<IPointerEnterHandler>(go, h => h.OnPointerEnter(data));
+            ExecuteEvents.Execute<IPointerEnterHandler>(go, data, static (h, d) => h.OnPointerEnter(d));
         }
     }
 
@@ -193,7 +192,7 @@ public sealed class EventSystem : IEngineSystem
             return;
         }
 
-        var pressed = ExecuteEvents.ExecuteHierarchy<IPointerDownHandler>(hit, h => h.OnPointerDown(data))
+        var pressed = ExecuteEvents.ExecuteHierarchy<IPointerDownHandler>(hit, data, static (h, d) => h.OnPointerDown(d))
             ?? ExecuteEvents.FindHandler<IPointerClickHandler>(hit);
         var now = runtime.Time.UnscaledTime;
         data.ClickCount = pressed is not null && pressed == data.LastPress && now - data.ClickTime < DoubleClickSeconds ? data.ClickCount + 1 : 1;
@@ -201,12 +200,11 @@ public sealed class EventSystem : IEngineSystem
         data.PointerPress = pressed;
         data.RawPointerPress = hit;
         data.PointerDrag = ExecuteEvents.FindHandler<IDragHandler>(hit);
-        ExecuteEvents.Execute<IInitializePotentialDragHandler>(data.PointerDrag, h => h.OnInitializePotentialDrag(data));
+        ExecuteEvents.Execute<IInitializePotentialDragHandler>(data.PointerDrag, data, static (h, d) => h.OnInitializePotentialDrag(d));
     }
 
     private void Drag(PointerEventData data)
     {
-        // The dispatching lives in its own method: its lambdas' closure would otherwise be made on every held frame.
         if (data.PointerDrag is not null && data.IsPointerMoving)
         {
             DragMoving(data);
@@ -217,7 +215,7 @@ public sealed class EventSystem : IEngineSystem
     {
         if (!data.Dragging && (!data.UseDragThreshold || Vector2.Distance(data.PressPosition, data.Position) >= DragThreshold))
         {
-            ExecuteEvents.Execute<IBeginDragHandler>(data.PointerDrag, h => h.OnBeginDrag(data));
+            ExecuteEvents.Execute<IBeginDragHandler>(data.PointerDrag, data, static (h, d) => h.OnBeginDrag(d));
             data.Dragging = true;
         }
 
@@ -229,27 +227,27 @@ public sealed class EventSystem : IEngineSystem
         // A drag that started on something else (a scroll view behind a button) takes the press away from it.
         if (data.PointerPress is not null && data.PointerPress != data.PointerDrag)
         {
-            ExecuteEvents.Execute<IPointerUpHandler>(data.PointerPress, h => h.OnPointerUp(data));
+            ExecuteEvents.Execute<IPointerUpHandler>(data.PointerPress, data, static (h, d) => h.OnPointerUp(d));
             data.EligibleForClick = false;
             data.PointerPress = null;
             data.RawPointerPress = null;
         }
 
-        ExecuteEvents.Execute<IDragHandler>(data.PointerDrag, h => h.OnDrag(data));
+        ExecuteEvents.Execute<IDragHandler>(data.PointerDrag, data, static (h, d) => h.OnDrag(d));
     }
 
     private void Release(PointerEventData data, GameObject? hit)
     {
         var pressed = data.PointerPress;
-        ExecuteEvents.Execute<IPointerUpHandler>(pressed, h => h.OnPointerUp(data));
+        ExecuteEvents.Execute<IPointerUpHandler>(pressed, data, static (h, d) => h.OnPointerUp(d));
         if (pressed is not null && data.EligibleForClick && pressed == ExecuteEvents.FindHandler<IPointerClickHandler>(hit))
         {
-            ExecuteEvents.Execute<IPointerClickHandler>(pressed, h => h.OnPointerClick(data));
+            ExecuteEvents.Execute<IPointerClickHandler>(pressed, data, static (h, d) => h.OnPointerClick(d));
         }
 
         if (data.Dragging)
         {
-            ExecuteEvents.Execute<IEndDragHandler>(data.PointerDrag, h => h.OnEndDrag(data));
+            ExecuteEvents.Execute<IEndDragHandler>(data.PointerDrag, data, static (h, d) => h.OnEndDrag(d));
         }
 
         data.LastPress = pressed;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using LostTrades.Platform.Diagnostics;
 using LostTrades.Platform.Scenes;
 
@@ -6,32 +7,51 @@ namespace LostTrades.Platform.UI.Events;
 /// <summary>
 /// Delivers an interface event to the components of one object that handle it. Only components that are alive
 /// (a behaviour active and enabled, any other component on an active object) count; a failing handler is logged
-/// and the others still run.
+/// and the others still run. The handlers get the event's data as an argument, so callers pass static lambdas and
+/// hovering, pressing and dragging allocate nothing.
 /// </summary>
 internal static class ExecuteEvents
 {
-    public static bool Execute<T>(GameObject? target, Action<T> call) where T : class
+    public static bool Execute<T>(GameObject? target, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         if (target is null || target.IsDestroyed)
         {
             return false;
         }
 
-        var handled = false;
-        foreach (var component in target.Components.ToArray())
+        // A snapshot: a handler may add or remove components of its object.
+        var components = target.Components;
+        var count = components.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        for (var i = 0; i < count; i++)
         {
-            if (component is T handler && IsAlive(component))
+            snapshot[i] = components[i];
+        }
+
+        var handled = false;
+        try
+        {
+            for (var i = 0; i < count; i++)
             {
-                handled = true;
-                try
+                var component = snapshot[i];
+                if (component is T handler && IsAlive(component))
                 {
-                    call(handler);
-                }
-                catch (Exception error)
-                {
-                    EngineLog.Error($"{typeof(T).Name} on '{target.Name}' failed: {error}");
+                    handled = true;
+                    try
+                    {
+                        call(handler, data);
+                    }
+                    catch (Exception error)
+                    {
+                        EngineLog.Error($"{typeof(T).Name} on '{target.Name}' failed: {error}");
+                    }
                 }
             }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Component>.Shared.Return(snapshot);
         }
 
         return handled;
@@ -52,10 +72,10 @@ internal static class ExecuteEvents
     }
 
     /// <summary>Delivers to the nearest handler up the hierarchy and returns it (or null).</summary>
-    public static GameObject? ExecuteHierarchy<T>(GameObject? start, Action<T> call) where T : class
+    public static GameObject? ExecuteHierarchy<T>(GameObject? start, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         var handler = FindHandler<T>(start);
-        Execute(handler, call);
+        Execute(handler, data, call);
         return handler;
     }
 
