@@ -91,6 +91,12 @@ public sealed class SandboxSceneTests : IDisposable
 
         Assert.True(hit);
         Assert.True(ProgressSystem.Instance.Score.Get() > score);
+
+        // The bar over its head shows the wound.
+        var bar = target.heathBar!;
+        Assert.True(bar.Transform.IsChildOf(target.Transform));
+        Assert.Equal((float)target.CurrentHealth / target.maxHealth, bar.FillAmount, 3);
+        Assert.True(bar.FillAmount < 1f);
     }
 
     [Fact]

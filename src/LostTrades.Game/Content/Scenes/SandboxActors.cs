@@ -7,6 +7,7 @@ using LostTrades.Platform.Navigation;
 using LostTrades.Platform.Physics;
 using LostTrades.Platform.Rendering;
 using LostTrades.Platform.Scenes;
+using LostTrades.Platform.UI;
 
 namespace LostTrades.Game.Content.Scenes;
 
@@ -86,6 +87,7 @@ public static class SandboxActors
         var animator = enemy.AddComponent<EntityAnimator>();
         var life = enemy.AddComponent<HealthEnemyManager>();
         life.maxHealth = health;
+        life.heathBar = HealthBar(enemy.Transform, kind == EnemyModelKind.Melee ? 2.35f : 2.15f);
         life.poofEffect = Poof(kind);
         var hurt = enemy.AddComponent<Damage>();
         hurt.damageTags = ["Player"];
@@ -117,6 +119,29 @@ public static class SandboxActors
         }
 
         return enemy;
+    }
+
+    /// <summary>A small bar over an enemy's head, facing the camera; its fill shows the enemy's health.</summary>
+    private static Image HealthBar(Transform enemy, float height)
+    {
+        const float PixelsPerUnit = 100f;
+        var go = GameObject.Create<RectTransform>("EnemyHealthCanvas", enemy);
+        go.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+
+        // Set after the canvas is switched on: enabling lays a canvas out as a screen overlay first.
+        var root = (RectTransform)go.Transform;
+        root.LocalPosition = new Vector3(0f, height, 0f);
+        root.LocalScale = new Vector3(1f / PixelsPerUnit);
+        root.SizeDelta = new Vector2(1.1f, 0.16f) * PixelsPerUnit;
+        var track = UiFactory.CreateImage(root, "EnemyHealthTrack", new Color(0.05f, 0.04f, 0.05f, 0.85f));
+        track.CornerRadius = 4f;
+        track.RectTransform.FillParent();
+        var bar = UiFactory.CreateImage(track.Transform, "EnemyHealthBar", Color.FromHex("#e0452f"));
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.CornerRadius = 3f;
+        bar.RectTransform.FillParent(2f);
+        return bar;
     }
 
     /// <summary>A pickup: a trigger the hero walks into, drawn as a small prop that bobs and spins.</summary>
