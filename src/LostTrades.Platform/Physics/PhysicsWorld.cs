@@ -41,6 +41,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         world.BroadPhaseFilter = filters;
         world.NarrowPhaseFilter = filters;
         world.Gravity = DefaultGravity;
+
+        // The regular solver works through contacts in the order they were found, and Jitter finds pairs by walking a
+        // table ordered by hashes that are seeded afresh in every process, so a busy run came out a little different
+        // each time the game started. This solver sorts each island's contacts by the shapes' ids first.
+        world.SolveMode = SolveMode.Deterministic;
         ContactRoom.Reserve(world);
         contacts = new ContactTracker(this);
     }

@@ -17,6 +17,19 @@ public sealed class DeterminismTests
         Assert.NotEmpty(first.Contacts);
     }
 
+    /// <summary>
+    /// The same busy run (forty kinematic chasers surging on a ball over a floor of tiles) in three fresh processes, each
+    /// with hash seeds of its own: Jitter's pair table is ordered by those hashes, and that order must not reach the result.
+    /// </summary>
+    [Fact]
+    public void A_busy_run_ends_the_same_in_every_process()
+    {
+        var outcomes = Enumerable.Range(0, 3).Select(_ => TestChild.Run("crowd")).ToList();
+
+        Assert.All(outcomes, outcome => Assert.Matches(@"^-?\d+ -?\d+ -?\d+$", outcome));
+        Assert.Single(outcomes.Distinct());
+    }
+
     /// <summary>A heap of balls and crates dropped from random heights onto a floor with a kinematic sweeper.</summary>
     private static (List<string> Poses, List<string> Contacts) Run()
     {

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 using LostTrades.Platform.Services;
 
 namespace LostTrades.Platform.Tests.Services;
@@ -90,22 +89,5 @@ public sealed class StoreCrashTests : IDisposable
         return n.Length == 0 ? 0 : long.Parse(n, CultureInfo.InvariantCulture);
     }
 
-    private Process StartChild()
-    {
-        string dll = ChildPath();
-        Assert.True(File.Exists(dll), $"the crash writer is not built at {dll}");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(dll);
-        start.ArgumentList.Add(folder.Path);
-        return Process.Start(start)!;
-    }
-
-    private static string ChildPath() =>
-        Path.GetFullPath(typeof(StoreCrashTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .Single(attribute => attribute.Key == "StoreCrashChildPath").Value!);
+    private Process StartChild() => TestChild.Start("store", folder.Path);
 }

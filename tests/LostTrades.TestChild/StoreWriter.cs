@@ -1,7 +1,7 @@
 using System.Globalization;
 using LostTrades.Platform.Services;
 
-namespace LostTrades.StoreCrashChild;
+namespace LostTrades.TestChild;
 
 /// <summary>
 /// Writes the preferences store as fast as it can until it is killed. Every flush sets "n" and
@@ -9,20 +9,14 @@ namespace LostTrades.StoreCrashChild;
 /// the killer can check that the file always holds one whole flush, and at least the last one announced.
 /// It carries on from the number already stored, so numbers only grow across runs.
 /// </summary>
-public static class Program
+public static class StoreWriter
 {
     public const int KeyCount = 20;
 
-    public static int Main(string[] args)
+    public static int Run(string dataDir)
     {
-        if (args.Length != 1)
-        {
-            Console.Error.WriteLine("usage: StoreCrashChild <dataDir>");
-            return 2;
-        }
-
-        Directory.CreateDirectory(args[0]);
-        using var store = SqlitePreferences.Open(Path.Combine(args[0], SqlitePreferences.FileName));
+        Directory.CreateDirectory(dataDir);
+        using var store = SqlitePreferences.Open(Path.Combine(dataDir, SqlitePreferences.FileName));
         long n = long.TryParse(store.GetString("n"), NumberStyles.None, CultureInfo.InvariantCulture, out var stored) ? stored : 0;
         while (true)
         {
