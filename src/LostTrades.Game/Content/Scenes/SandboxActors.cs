@@ -83,7 +83,9 @@ public static class SandboxActors
         enemy.AddComponent<Rigidbody>().IsKinematic = true;
         var agent = enemy.AddComponent<NavMeshAgent>();
         agent.Speed = kind switch { EnemyModelKind.Walk => 2f, EnemyModelKind.Roam => 4f, _ => 3.5f };
-        agent.StoppingDistance = kind is EnemyModelKind.Walk or EnemyModelKind.Roam ? 0.4f : 1.5f;
+        // A walker closes in until its body just touches the hero's (0.45 + 0.4), so it hurts him without driving him
+        // into a wall; a roamer only stops at the points it roams to.
+        agent.StoppingDistance = kind switch { EnemyModelKind.Walk => 0.8f, EnemyModelKind.Roam => 0.4f, _ => 1.5f };
         var animator = enemy.AddComponent<EntityAnimator>();
         var life = enemy.AddComponent<HealthEnemyManager>();
         life.maxHealth = health;
