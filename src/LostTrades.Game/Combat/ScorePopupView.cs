@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using LostTrades.Game.Backend;
 using LostTrades.Game.Core;
+using LostTrades.Game.Session;
 using LostTrades.Platform;
 using LostTrades.Platform.Rendering;
 using LostTrades.Platform.Scenes;
@@ -73,6 +74,7 @@ public sealed class ScorePopupView : Behaviour
         var go = GameObject.Create<RectTransform>("ScoreCanvas");
         var canvas = go.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.OccludingLayers = GameLayers.SCENERY_MASK;
 
         // Set after the canvas is switched on: enabling lays a canvas out as a screen overlay first.
         var root = (RectTransform)go.Transform;

@@ -24,6 +24,9 @@ public static class GameLayers
     /// <summary>Loose things that fly about (books): they bounce off walls but pass through people and bullets.</summary>
     public const int FLYER_LAYER = 13;
 
+    /// <summary>The level's solid geometry: walls, gates and furniture (the default layer) and the floors.</summary>
+    public const int SCENERY_MASK = (1 << 0) | (1 << GROUND_LAYER);
+
     public const string GROUND_LAYER_NAME = "GroundLayer";
 
     public const string PLAYER_LAYER_NAME = "Player";

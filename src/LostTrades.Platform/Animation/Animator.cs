@@ -12,8 +12,11 @@ namespace LostTrades.Platform.Animation;
 /// </summary>
 public sealed class Animator : Behaviour
 {
+    /// <summary>Room for the parameters a character uses, so setting one for the first time mid-fight does not grow the table.</summary>
+    private const int ReservedParameters = 16;
+
     [CloneIgnore]
-    private Dictionary<int, Parameter> parameters = [];
+    private Dictionary<int, Parameter> parameters = new(ReservedParameters);
 
     [CloneIgnore]
     private IProceduralRig? rig;
@@ -123,7 +126,12 @@ public sealed class Animator : Behaviour
     protected internal override void OnCloned(Component original)
     {
         var source = (Animator)original;
-        parameters = new Dictionary<int, Parameter>(source.parameters);
+        parameters = new Dictionary<int, Parameter>(ReservedParameters);
+        foreach (var (id, parameter) in source.parameters)
+        {
+            parameters[id] = parameter;
+        }
+
         rig = source.rig?.Clone();
         rigBound = false;
     }

@@ -31,6 +31,12 @@ public sealed class Canvas : Behaviour
 
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// World-space only: layers whose solid colliders hide the canvas while they stand between it and the camera, as a
+    /// wall hides what is behind it (0, the default: never hidden). The test is one ray from the camera to the canvas.
+    /// </summary>
+    public int OccludingLayers { get; set; }
+
     /// <summary>Window pixels per canvas unit, as of the last placement.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
@@ -117,10 +123,36 @@ public sealed class Canvas : Behaviour
             return false;
         }
 
+        if (OccludingLayers != 0 && IsHiddenFrom(camera.Transform.Position, root.Position))
+        {
+            return false;
+        }
+
         var pixelsPerUnit = Vector2.Distance(new Vector2(center.X, center.Y), new Vector2(above.X, above.Y));
         var scale = pixelsPerUnit * root.LossyScale.X;
         canvasToScreen = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(center.X, screenSize.Y - center.Y);
         return true;
+    }
+
+    private bool IsHiddenFrom(Vector3 eye, Vector3 at)
+    {
+        if (owner is null)
+        {
+            return false;
+        }
+
+        foreach (var system in owner.Systems)
+        {
+            if (system is Physics.PhysicsWorld physics)
+            {
+                var toCanvas = at - eye;
+                var distance = toCanvas.Length();
+                return distance > 0.1f
+                    && physics.Raycast(eye, toCanvas, out _, distance - 0.05f, OccludingLayers, Physics.QueryTriggerInteraction.Ignore);
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Fits the canvas to a window of <paramref name="screenSize"/> pixels (screen overlay only).</summary>

@@ -36,6 +36,24 @@ public sealed class RigAllocationTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    /// <summary>A character whose brain reaches a new state mid-fight sets parameters it never set before.</summary>
+    [Fact]
+    public void Setting_parameters_for_the_first_time_allocates_nothing()
+    {
+        var animator = Build("humanoid");
+        host.Step(2);
+        int[] ids = [.. new[] { "DirectionX", "DirectionY", "IsAttack", "IsJump", "IsDead", "Speed", "IsOpen", "Hit" }.Select(Animator.StringToHash)];
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var id in ids)
+        {
+            animator.SetFloat(id, 0.5f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(ids, id => Assert.Equal(0.5f, animator.GetFloat(id)));
+    }
+
     private static Animator Build(string kind)
     {
         switch (kind)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LostTrades.Platform.Physics;
 using LostTrades.Platform.Rendering;
 using LostTrades.Platform.Scenes;
 using LostTrades.Platform.Tests.Rendering;
@@ -43,6 +44,31 @@ public sealed class WorldCanvasWindowTests : IDisposable
     public void A_world_canvas_behind_the_camera_is_not_placed()
     {
         Assert.False(WorldCanvas(new Vector3(0f, 0f, -20f)).TryBillboard(runtime.Input.ScreenSize, out _));
+    }
+
+    /// <summary>A wall halfway between the camera and a label hides it only when the label asks for the wall's layer.</summary>
+    [Theory]
+    [InlineData(0, 1 << 0, false, true)]
+    [InlineData(0, 0, false, false)]
+    [InlineData(5, 1 << 0, false, false)]
+    [InlineData(0, 1 << 0, true, false)]
+    [InlineData(5, (1 << 0) | (1 << 5), false, true)]
+    public void A_wall_between_the_camera_and_a_world_canvas_hides_it_when_its_layer_is_asked_for(int wallLayer, int occludingLayers, bool trigger, bool hidden)
+    {
+        PhysicsWorld.Install(runtime);
+        var wall = new GameObject("wall") { Layer = wallLayer };
+        wall.Transform.Position = new Vector3(0f, 0f, -5f);
+        var box = wall.AddComponent<BoxCollider>();
+        box.Size = new Vector3(4f, 4f, 0.5f);
+        box.IsTrigger = trigger;
+        var canvas = WorldCanvas(Vector3.Zero);
+        canvas.OccludingLayers = occludingLayers;
+
+        Assert.Equal(!hidden, canvas.TryBillboard(runtime.Input.ScreenSize, out _));
+
+        wall.Transform.Position = new Vector3(10f, 0f, -5f);
+        runtime.Frame(0.05f);
+        Assert.True(canvas.TryBillboard(runtime.Input.ScreenSize, out _), "the wall has moved out of the way");
     }
 
     [WindowFact]

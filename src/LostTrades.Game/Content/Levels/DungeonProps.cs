@@ -395,6 +395,7 @@ public static class DungeonProps
             .Box(V(0f, 1.4f, 0f), V(1.4f, 0.8f, 0.1f), Walnut * 1.2f)));
         var canvas = UiFactory.CreateCanvas("SignCanvas");
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.OccludingLayers = GameLayers.SCENERY_MASK;
         var root = canvas.RectTransform!;
         root.Position = foot + V(0f, 2.9f, 0f);
         root.LocalScale = new Vector3(0.006f);

@@ -123,12 +123,14 @@ public static class SandboxActors
         return enemy;
     }
 
-    /// <summary>A small bar over an enemy's head, facing the camera; its fill shows the enemy's health.</summary>
+    /// <summary>A small bar over an enemy's head, facing the camera and hidden by walls; its fill shows the enemy's health.</summary>
     private static Image HealthBar(Transform enemy, float height)
     {
         const float PixelsPerUnit = 100f;
         var go = GameObject.Create<RectTransform>("EnemyHealthCanvas", enemy);
-        go.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        var canvas = go.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.OccludingLayers = GameLayers.SCENERY_MASK;
 
         // Set after the canvas is switched on: enabling lays a canvas out as a screen overlay first.
         var root = (RectTransform)go.Transform;
