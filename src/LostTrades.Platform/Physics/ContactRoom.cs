@@ -9,10 +9,10 @@ namespace LostTrades.Platform.Physics;
 /// <summary>
 /// Gives Jitter room for its contact bookkeeping up front. Jitter starts every body with empty contact and connection
 /// collections and a one-body island, and grows them the first time the body touches something, and again whenever it
-/// touches more at once than ever before; its table of contacts is split into one small dictionary per thread it might use, each grown on its
-/// first contact. In a fight that is every enemy reaching the hero for the first time and every floor tile he first
-/// steps on: small allocations that go on long after the fight has warmed up. Jitter has no public way to size these,
-/// so the fields are reached by name; should a later Jitter rename them, they simply start empty again.
+/// touches more at once than ever before; its table of contacts is split into one small dictionary per thread it might
+/// use, each grown on its first contact. In a fight that is every enemy reaching the hero for the first time and every
+/// floor tile he first steps on: small allocations that go on long after the fight has warmed up. Jitter has no public
+/// way to size these, so the fields are reached by name; should a later Jitter rename them, they simply start empty.
 /// </summary>
 internal static class ContactRoom
 {
