@@ -59,6 +59,30 @@ public sealed class LevelSceneTests
             => Platform.Runtime.Current.Objects.Where(o => o.Name.StartsWith("HeroBullet", StringComparison.Ordinal) && o.ActiveSelf);
     }
 
+    /// <summary>The ring that catches stray bullets lies wholly outside the level: no shot ends on it inside a room.</summary>
+    [Theory]
+    [InlineData(ScenesEnum.GAMEPLAY_SCENE)]
+    [InlineData(ScenesEnum.GAMEPLAY_SCENE2)]
+    public void The_bullet_fence_stands_clear_of_every_floor_and_wall(string scene)
+    {
+        using var run = new GameRun();
+        GameFSMController.ResetForTests();
+        run.Start(scene);
+        run.Host.Step(2);
+
+        var slabs = GameObject.Find("BulletFence")!.Transform.Children.Select(c => c.GameObject.GetComponent<BoxCollider>()!.Bounds).ToList();
+        var level = GameObject.FindObjectsOfType<Collider>()
+            .Where(c => !c.IsTrigger && c.Transform.Parent?.GameObject.Name != "BulletFence" && !c.GameObject.CompareTag("Player"))
+            .ToList();
+
+        Assert.Equal(4, slabs.Count);
+        Assert.True(level.Count > 50, $"only {level.Count} colliders in the level");
+        foreach (var collider in level)
+        {
+            Assert.DoesNotContain(slabs, slab => slab.Intersects(collider.Bounds));
+        }
+    }
+
     [Fact]
     public void Falling_into_the_pit_loses_the_run_and_play_again_reloads_the_level()
     {
