@@ -16,16 +16,22 @@ internal sealed class UiFrame
 
     public IReadOnlyList<UiNode> Nodes => nodes;
 
-    public void Build(Runtime runtime, Vector2 screenSize)
+    /// <param name="withWorldCanvases">
+    /// False for a frame that only answers the pointer: labels over the world (score popups, health bars) are seen, not
+    /// clicked, so placing them (and testing whether a wall hides them) is left to the frame that draws.
+    /// </param>
+    public void Build(Runtime runtime, Vector2 screenSize, bool withWorldCanvases = true)
     {
         nodes.Clear();
-        Canvas.CollectWorldCanvases(runtime, worldCanvases);
-        foreach (var canvas in worldCanvases)
+        if (withWorldCanvases)
         {
-            // Labels over the world (score popups, health bars) are seen, not clicked.
-            if (canvas.RectTransform is { } root && canvas.TryBillboard(screenSize, out var placement))
+            Canvas.CollectWorldCanvases(runtime, worldCanvases);
+            foreach (var canvas in worldCanvases)
             {
-                Visit(root, UiSpace.FlipY(screenSize.Y), 1f, false, null, placement);
+                if (canvas.RectTransform is { } root && canvas.TryBillboard(screenSize, out var placement))
+                {
+                    Visit(root, UiSpace.FlipY(screenSize.Y), 1f, false, null, placement);
+                }
             }
         }
 

@@ -79,7 +79,7 @@ public sealed class EventSystem : IEngineSystem
     /// <summary>The topmost raycast target under a window point right now, or null (walks the canvases afresh).</summary>
     public GameObject? Raycast(Vector2 screenPoint)
     {
-        frame.Build(runtime, runtime.Input.ScreenSize);
+        frame.Build(runtime, runtime.Input.ScreenSize, withWorldCanvases: false);
         return frame.Raycast(screenPoint)?.GameObject;
     }
 
@@ -114,7 +114,7 @@ public sealed class EventSystem : IEngineSystem
     private void Process()
     {
         var input = runtime.Input;
-        frame.Build(runtime, input.ScreenSize);
+        frame.Build(runtime, input.ScreenSize, withWorldCanvases: false);
         var hit = frame.Raycast(input.MousePosition)?.GameObject;
         if (hit != hoveredObject)
         {
