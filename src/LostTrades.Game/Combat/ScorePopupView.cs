@@ -70,19 +70,7 @@ public sealed class ScorePopupView : Behaviour
     protected override void OnDestroy() => SingleInstance<ScorePopupView>.Release(this);
 
     private static RectTransform CreateCanvas(Vector3 at)
-    {
-        var go = GameObject.Create<RectTransform>("ScoreCanvas");
-        var canvas = go.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.OccludingLayers = GameLayers.SCENERY_MASK;
-
-        // Set after the canvas is switched on: enabling lays a canvas out as a screen overlay first.
-        var root = (RectTransform)go.Transform;
-        root.Position = at;
-        root.LocalScale = new Vector3(1f / PIXELS_PER_UNIT);
-        root.SizeDelta = CanvasSize * PIXELS_PER_UNIT;
-        return root;
-    }
+        => UiFactory.CreateWorldCanvas("ScoreCanvas", null, at, CanvasSize, PIXELS_PER_UNIT, GameLayers.SCENERY_MASK).RectTransform!;
 
     private static Text CreateText(RectTransform canvas, int scoreValue, float fontSize)
     {

@@ -21,6 +21,26 @@ public static class UiFactory
         return canvas;
     }
 
+    /// <summary>
+    /// A canvas standing in the world at <paramref name="localPosition"/> under <paramref name="parent"/> (or in the
+    /// world), drawn facing the camera: <paramref name="size"/> world units, laid out in <paramref name="pixelsPerUnit"/>
+    /// canvas units per world unit, hidden while colliders of <paramref name="occludingLayers"/> stand in front of it.
+    /// </summary>
+    public static Canvas CreateWorldCanvas(string name, Transform? parent, Vector3 localPosition, Vector2 size, float pixelsPerUnit, int occludingLayers = 0)
+    {
+        var go = GameObject.Create<RectTransform>(name, parent);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.OccludingLayers = occludingLayers;
+
+        // Set after the canvas is switched on: enabling lays a canvas out as a screen overlay first.
+        var root = (RectTransform)go.Transform;
+        root.LocalPosition = localPosition;
+        root.LocalScale = new Vector3(1f / pixelsPerUnit);
+        root.SizeDelta = size * pixelsPerUnit;
+        return canvas;
+    }
+
     /// <summary>An empty interface object (100×100, centred) under <paramref name="parent"/>.</summary>
     public static RectTransform CreateRect(Transform parent, string name)
         => (RectTransform)GameObject.Create<RectTransform>(name, parent).Transform;

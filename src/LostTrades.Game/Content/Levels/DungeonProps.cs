@@ -393,13 +393,8 @@ public static class DungeonProps
         Part(parent, "SignPost", foot, Cached("Props/SignPost", m => m
             .Box(V(0f, 0.7f, 0f), V(0.14f, 1.4f, 0.14f), Walnut)
             .Box(V(0f, 1.4f, 0f), V(1.4f, 0.8f, 0.1f), Walnut * 1.2f)));
-        var canvas = UiFactory.CreateCanvas("SignCanvas");
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.OccludingLayers = GameLayers.SCENERY_MASK;
-        var root = canvas.RectTransform!;
-        root.Position = foot + V(0f, 2.9f, 0f);
-        root.LocalScale = new Vector3(0.006f);
-        root.SizeDelta = size;
+        const float PixelsPerUnit = 1f / 0.006f;
+        var root = UiFactory.CreateWorldCanvas("SignCanvas", null, foot + V(0f, 2.9f, 0f), size / PixelsPerUnit, PixelsPerUnit, GameLayers.SCENERY_MASK).RectTransform!;
         var panel = UiFactory.CreatePanel(root, "SignPanel");
         panel.RectTransform.FillParent();
         var text = SceneKit.Label(panel.Transform, "SignText", key, UiStyle.BodySize, TextAnchor.MiddleCenter);

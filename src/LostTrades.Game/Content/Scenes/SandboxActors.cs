@@ -126,17 +126,7 @@ public static class SandboxActors
     /// <summary>A small bar over an enemy's head, facing the camera and hidden by walls; its fill shows the enemy's health.</summary>
     private static Image HealthBar(Transform enemy, float height)
     {
-        const float PixelsPerUnit = 100f;
-        var go = GameObject.Create<RectTransform>("EnemyHealthCanvas", enemy);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.OccludingLayers = GameLayers.SCENERY_MASK;
-
-        // Set after the canvas is switched on: enabling lays a canvas out as a screen overlay first.
-        var root = (RectTransform)go.Transform;
-        root.LocalPosition = new Vector3(0f, height, 0f);
-        root.LocalScale = new Vector3(1f / PixelsPerUnit);
-        root.SizeDelta = new Vector2(1.1f, 0.16f) * PixelsPerUnit;
+        var root = UiFactory.CreateWorldCanvas("EnemyHealthCanvas", enemy, new Vector3(0f, height, 0f), new Vector2(1.1f, 0.16f), 100f, GameLayers.SCENERY_MASK).RectTransform!;
         var track = UiFactory.CreateImage(root, "EnemyHealthTrack", new Color(0.05f, 0.04f, 0.05f, 0.85f));
         track.CornerRadius = 4f;
         track.RectTransform.FillParent();
