@@ -16,8 +16,19 @@ public sealed class AesCryptSystem
 
     /// <exception cref="InvalidOperationException">No cipher key tables have been set.</exception>
     public AesCryptSystem()
+        : this(StringToByteArray(CipherKeyTables.RequireCurrent().KeyText()))
     {
-        privateKey = StringToByteArray(CipherKeyTables.RequireCurrent().KeyText());
+    }
+
+    /// <summary>A cipher under an explicit 32-byte key (the API server holds its own copy of the shared key).</summary>
+    public AesCryptSystem(byte[] key)
+    {
+        if (key.Length != CipherKeyTables.KEY_LENGTH)
+        {
+            throw new ArgumentException("The cipher key must be " + CipherKeyTables.KEY_LENGTH + " bytes long.", nameof(key));
+        }
+
+        privateKey = (byte[])key.Clone();
     }
 
     [return: NotNullIfNotNull(nameof(bytes))]
@@ -52,6 +63,57 @@ public sealed class AesCryptSystem
         var encrypted = Encrypt(text, iv);
         var checksum = CalculateChecksum([.. iv, .. encrypted]);
         return ByteArrayToHexString(iv) + "." + DoubleByteToHexString(checksum) + ByteArrayToHexString(encrypted);
+    }
+
+    /// <summary>
+    /// Reads the form written by <see cref="Base64EncryptWithIvAndCheckSum"/>. False, with no detail, when the text is
+    /// not in that form, its checksum does not hold or it does not decrypt under this key: a caller that answered
+    /// differently for each would tell an attacker which padding was right.
+    /// </summary>
+    public bool TryDecryptWithIvAndCheckSum(string? token, out string text)
+    {
+        text = "";
+        const int ivDigits = 2 * IV_LENGTH;
+        if (token is null || token.Length < ivDigits + 1 + 4 + 2 * IV_LENGTH || token[ivDigits] != '.')
+        {
+            return false;
+        }
+
+        var cipherDigits = token.AsSpan(ivDigits + 5);
+        if (cipherDigits.Length % (2 * IV_LENGTH) != 0 || !IsHex(token.AsSpan(0, ivDigits)) || !IsHex(token.AsSpan(ivDigits + 1, 4)) || !IsHex(cipherDigits))
+        {
+            return false;
+        }
+
+        var iv = Convert.FromHexString(token.AsSpan(0, ivDigits));
+        var encrypted = Convert.FromHexString(cipherDigits);
+        if (!string.Equals(DoubleByteToHexString(CalculateChecksum([.. iv, .. encrypted])), token.Substring(ivDigits + 1, 4), StringComparison.OrdinalIgnoreCase))
+        {
+            return false;
+        }
+
+        try
+        {
+            text = Decrypt(encrypted, iv);
+            return true;
+        }
+        catch (CryptographicException)
+        {
+            return false;
+        }
+    }
+
+    private static bool IsHex(ReadOnlySpan<char> digits)
+    {
+        foreach (var c in digits)
+        {
+            if (!char.IsAsciiHexDigit(c))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static byte[] StringToByteArray(string hex) => Convert.FromHexString(hex);
