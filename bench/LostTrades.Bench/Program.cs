@@ -26,9 +26,12 @@ if (!benchmarks.TryGetValue(args[0], out var run))
     return 2;
 }
 
+// A benchmark named "group.name" prints its figures under the group ("server.statistic.rps", "server.baseline.rps"),
+// so one run can set its figure beside the baseline measured with it.
+var group = args[0].Split('.')[0];
 foreach (var (figure, value, unit) in run())
 {
-    Console.WriteLine($"{args[0]}.{figure}: {value:0.###} {unit}");
+    Console.WriteLine($"{group}.{figure}: {value:0.###} {unit}");
 }
 
 return 0;
