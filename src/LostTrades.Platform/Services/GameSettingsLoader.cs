@@ -21,29 +21,58 @@ public static class GameSettingsLoader
 
     public static GameSettings Load(string dataDir, SettingsOverrides? overrides = null, Func<string, string?>? environment = null)
     {
-        var sources = new SettingSources(dataDir, overrides ?? new SettingsOverrides(), environment ?? Environment.GetEnvironmentVariable);
+        var sources = Sources(dataDir, overrides, environment);
         string apiUrl = ApiUrl(sources.First(o => o.ApiUrl, ApiUrlVariable, "apiUrl"));
         string webSiteUrl = SiteUrl(sources.First(o => o.WebSiteUrl, WebSiteUrlVariable, "webSiteUrl"), "Web site address");
         string shareSiteUrl = SiteUrl(sources.First(o => o.ShareSiteUrl, ShareSiteUrlVariable, "shareSiteUrl"), "Share site address");
-        byte[]? cipherKey = CipherKey(sources.First(o => o.CipherKey, CipherKeyVariable, "cipherKey"));
-        string? signatureSecret = SignatureSecret(sources.First(o => o.SignatureSecret, SignatureSecretVariable, "signatureSecret"));
-
-        if (cipherKey is null || signatureSecret is null)
-        {
-            WarnIfRemote(apiUrl);
-            var local = LocalSecrets.LoadOrCreate(dataDir);
-            cipherKey ??= local.CipherKey;
-            signatureSecret ??= local.SignatureSecret;
-        }
+        var secrets = Secrets(sources, dataDir, () => WarnIfRemote(apiUrl));
 
         return new GameSettings
         {
             ApiBaseUrl = apiUrl,
             WebSiteUrl = webSiteUrl,
             ShareSiteUrl = shareSiteUrl,
-            CipherKey = cipherKey,
-            SignatureSecret = signatureSecret,
+            CipherKey = secrets.CipherKey,
+            SignatureSecret = secrets.SignatureSecret,
         };
+    }
+
+    /// <summary>
+    /// The cipher key and signature secret alone, from the same sources by the same rules as <see cref="Load"/>: the
+    /// API server reads the secrets it shares with the game this way. Where either is not configured it comes from
+    /// secrets.json in <paramref name="dataDir"/>: <c>SecretsFile</c> is then that file (null when both are
+    /// configured, or when the file cannot be used), and <c>Created</c> tells that this call generated it.
+    /// </summary>
+    public static (byte[] CipherKey, string SignatureSecret, string? SecretsFile, bool Created) LoadSecrets(
+        string dataDir, SettingsOverrides? overrides = null, Func<string, string?>? environment = null) =>
+        Secrets(Sources(dataDir, overrides, environment), dataDir, () => { });
+
+    /// <summary>
+    /// Looks up the further settings of a program that follows these rules (the API server's own): the given
+    /// command-line value, then the variable, then the settings.json member; null when no source names the setting.
+    /// settings.json is read once, when the lookup is made.
+    /// </summary>
+    public static Func<string?, string, string, (string Value, string Origin)?> SettingLookup(string dataDir, Func<string, string?>? environment = null)
+    {
+        var sources = Sources(dataDir, null, environment);
+        return (given, variable, member) => sources.First(_ => given, variable, member) is { } found ? (found.Value, found.Origin) : null;
+    }
+
+    private static SettingSources Sources(string dataDir, SettingsOverrides? overrides, Func<string, string?>? environment) =>
+        new(dataDir, overrides ?? new SettingsOverrides(), environment ?? Environment.GetEnvironmentVariable);
+
+    private static (byte[] CipherKey, string SignatureSecret, string? SecretsFile, bool Created) Secrets(SettingSources sources, string dataDir, Action beforeLocal)
+    {
+        byte[]? cipherKey = CipherKey(sources.First(o => o.CipherKey, CipherKeyVariable, "cipherKey"));
+        string? signatureSecret = SignatureSecret(sources.First(o => o.SignatureSecret, SignatureSecretVariable, "signatureSecret"));
+        if (cipherKey is not null && signatureSecret is not null)
+        {
+            return (cipherKey, signatureSecret, null, false);
+        }
+
+        beforeLocal();
+        var local = LocalSecrets.LoadOrCreate(dataDir);
+        return (cipherKey ?? local.CipherKey, signatureSecret ?? local.SignatureSecret, local.KeptIn, local.Created);
     }
 
     private static string ApiUrl(SettingSources.Candidate? candidate)

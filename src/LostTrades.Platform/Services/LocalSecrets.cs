@@ -21,7 +21,12 @@ internal static class LocalSecrets
     private const UnixFileMode OthersAccess = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
         | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
 
-    public static (byte[] CipherKey, string SignatureSecret) LoadOrCreate(string dataDir)
+    /// <summary>
+    /// The secrets of secrets.json, which is created when missing. <c>KeptIn</c> is the file's path, or null when
+    /// the secrets live in memory only (the file is unusable or cannot be written); <c>Created</c> tells that this
+    /// call wrote the file.
+    /// </summary>
+    public static (byte[] CipherKey, string SignatureSecret, string? KeptIn, bool Created) LoadOrCreate(string dataDir)
     {
         string path = Path.Combine(Path.GetFullPath(dataDir), FileName);
         if (File.Exists(path) || Directory.Exists(path))
@@ -33,7 +38,7 @@ internal static class LocalSecrets
         try
         {
             WriteNew(path, fresh);
-            return fresh;
+            return (fresh.CipherKey, fresh.SignatureSecret, path, true);
         }
         catch (IOException) when (File.Exists(path))
         {
@@ -43,7 +48,7 @@ internal static class LocalSecrets
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Error($"Secrets file {path} cannot be created ({e.Message}); this run uses fresh secrets kept in memory only.");
-            return fresh;
+            return (fresh.CipherKey, fresh.SignatureSecret, null, false);
         }
     }
 
@@ -53,10 +58,10 @@ internal static class LocalSecrets
         (RandomNumberGenerator.GetBytes(GameSettings.CipherKeyLength),
          RandomNumberGenerator.GetString(SecretAlphabet, GameSettings.SignatureSecretLength));
 
-    private static (byte[] CipherKey, string SignatureSecret) ReadExisting(string path)
+    private static (byte[] CipherKey, string SignatureSecret, string? KeptIn, bool Created) ReadExisting(string path)
     {
         string? problem;
-        (byte[] CipherKey, string SignatureSecret) secrets = default;
+        (byte[] CipherKey, string SignatureSecret) secrets = ([], "");
         try
         {
             problem = Parse(File.ReadAllBytes(path), out secrets);
@@ -69,11 +74,12 @@ internal static class LocalSecrets
         if (problem is null)
         {
             RestrictToOwner(path);
-            return secrets;
+            return (secrets.CipherKey, secrets.SignatureSecret, path, false);
         }
 
         EngineLog.Error($"Secrets file {path} is unusable ({problem}); it is left as it is and this run uses fresh secrets kept in memory only, so nothing encrypted under the saved key can be read. Repair or remove the file to end this.");
-        return Generate();
+        var fresh = Generate();
+        return (fresh.CipherKey, fresh.SignatureSecret, null, false);
     }
 
     private static string? Parse(byte[] bytes, out (byte[] CipherKey, string SignatureSecret) secrets)

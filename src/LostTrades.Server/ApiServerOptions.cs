@@ -1,0 +1,109 @@
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+
+namespace LostTrades.Server;
+
+/// <summary>
+/// How to run an API server: the game fills it to start one in-process, the standalone program from its settings.
+/// A class, not a record, so that no generated ToString shows the secrets.
+/// </summary>
+public sealed class ApiServerOptions
+{
+    public const int CIPHER_KEY_LENGTH = 32;
+    public const int SIGNATURE_SECRET_LENGTH = 54;
+
+    /// <summary>The server's folder: the SQLite database, and the log file of a quiet server.</summary>
+    public required string DataDir { get; init; }
+
+    /// <summary>The 32-byte key of the login tokens, shared with the game.</summary>
+    public required ReadOnlyMemory<byte> CipherKey { get; init; }
+
+    /// <summary>The 54-character secret of the request signatures, shared with the game.</summary>
+    public required string SignatureSecret { get; init; }
+
+    /// <summary>Addresses to listen on, separated by ';'. Port 0 takes a free port; <see cref="ApiServer.BaseAddress"/> tells which.</summary>
+    public string Urls { get; init; } = "http://127.0.0.1:0";
+
+    /// <summary>A PostgreSQL connection string; null or empty keeps the reports in SQLite in <see cref="DataDir"/>.</summary>
+    public string? PostgresConnectionString { get; init; }
+
+    /// <summary>The newest version of the game; null answers each game its own version, so that no notice shows.</summary>
+    public string? LatestVersion { get; init; }
+
+    /// <summary>The notice a game older than <see cref="LatestVersion"/> shows; null for a standard text.</summary>
+    public string? LatestVersionMessage { get; init; }
+
+    public ApiServerLimits Limits { get; init; } = new();
+
+    /// <summary>The clock that login tokens are checked against and reports are stamped with.</summary>
+    public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
+
+    /// <summary>
+    /// True (the game's case): nothing reaches the console; warnings and errors go to server.log in
+    /// <see cref="DataDir"/>. False: the server logs to the console.
+    /// </summary>
+    public bool Quiet { get; init; } = true;
+
+    /// <summary>Endpoints added beside the game's, for tests of the envelope.</summary>
+    internal Action<IEndpointRouteBuilder>? ExtraRoutes { get; init; }
+
+    /// <exception cref="ArgumentException">An option breaks its rule; the message says which.</exception>
+    internal void Validate()
+    {
+        if (string.IsNullOrWhiteSpace(DataDir))
+        {
+            throw new ArgumentException("The server needs a data folder.");
+        }
+
+        if (CipherKey.Length != CIPHER_KEY_LENGTH)
+        {
+            throw new ArgumentException($"The cipher key must be {CIPHER_KEY_LENGTH} bytes long (it has {CipherKey.Length}).");
+        }
+
+        if (SignatureSecret.Length != SIGNATURE_SECRET_LENGTH)
+        {
+            throw new ArgumentException($"The signature secret must be {SIGNATURE_SECRET_LENGTH} characters long (it has {SignatureSecret.Length}).");
+        }
+
+        ValidateUrls();
+        foreach (var (name, value) in Limits.All())
+        {
+            if (value <= 0)
+            {
+                throw new ArgumentException($"The rate limit {name} must be above 0 (it is {value}).");
+            }
+        }
+    }
+
+    // Kestrel takes what it cannot read as a host name and quietly listens on every interface instead.
+    private void ValidateUrls()
+    {
+        var urls = Urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (urls.Length == 0)
+        {
+            throw new ArgumentException("The server needs an address to listen on, such as http://127.0.0.1:5080.");
+        }
+
+        foreach (var url in urls)
+        {
+            if (!IsListenAddress(url))
+            {
+                throw new ArgumentException($"'{url}' is not an address to listen on: write it like http://127.0.0.1:5080 or http://*:5080 (plain http; put TLS in front).");
+            }
+        }
+    }
+
+    private static bool IsListenAddress(string url)
+    {
+        try
+        {
+            var address = BindingAddress.Parse(url);
+            var host = address.Host is "*" or "+" || Uri.CheckHostName(address.Host) != UriHostNameType.Unknown;
+            return host && address.Scheme == Uri.UriSchemeHttp && !address.IsUnixPipe && address.PathBase.Length == 0 && address.Port is >= 0 and <= 65535;
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using LostTrades.Game.Backend;
+using LostTrades.Server.Pipeline;
+using LostTrades.Server.Storage;
+using Microsoft.Data.Sqlite;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+
+namespace LostTrades.Server.Tests;
+
+public sealed class ApiServerTests
+{
+    [Fact]
+    public async Task TestListensOnAFreeLoopbackPort()
+    {
+        await using var first = await RunningServer.StartAsync();
+        await using var second = await RunningServer.StartAsync();
+
+        var address = new Uri(first.Server.BaseAddress);
+        Assert.Equal("127.0.0.1", address.Host);
+        Assert.NotEqual(0, address.Port);
+        Assert.NotEqual(first.Server.BaseAddress, second.Server.BaseAddress);
+        Assert.Equal("{\"status\": \"ok\"}", await first.Http.GetStringAsync("/healthz"));
+    }
+
+    [Fact]
+    public async Task TestStoppingKeepsEveryReportThatWasAcknowledged()
+    {
+        var server = await RunningServer.StartAsync();
+        var sending = Enumerable.Range(0, 300).Select(i => SendReportAsync(server, i)).ToList();
+        await FirstAcknowledgedAsync(sending, 30);
+
+        await server.Server.StopAsync();
+        var statuses = await Task.WhenAll(sending);
+
+        await using var reopened = await ReportStore.OpenAsync(Path.Combine(server.Folder.Path, ApiServer.DATABASE_FILE), null, CancellationToken.None);
+        Assert.Equal(statuses.Count(status => status == 200), await reopened.CountAsync(ReportTable.Statistics));
+        await server.DisposeAsync();
+    }
+
+    [Theory]
+    [InlineData(31, 54, 1, "http://127.0.0.1:0", "cipher key must be 32 bytes")]
+    [InlineData(32, 53, 1, "http://127.0.0.1:0", "signature secret must be 54 characters")]
+    [InlineData(32, 54, 0, "http://127.0.0.1:0", "RequestsPerMinutePerAddress must be above 0")]
+    [InlineData(32, 54, 1, "http://127.0.0.1:port", "'http://127.0.0.1:port' is not an address to listen on")]
+    [InlineData(32, 54, 1, "https://127.0.0.1:0", "'https://127.0.0.1:0' is not an address to listen on")]
+    [InlineData(32, 54, 1, " ; ", "needs an address to listen on")]
+    public async Task TestBadOptionsAreRefusedBeforeAnythingStarts(int keyLength, int secretLength, int perAddress, string urls, string reason)
+    {
+        using var folder = new TempFolder();
+        var options = new ApiServerOptions
+        {
+            DataDir = folder.Path,
+            CipherKey = new byte[keyLength],
+            SignatureSecret = new string('s', secretLength),
+            Urls = urls,
+            Limits = new ApiServerLimits { RequestsPerMinutePerAddress = perAddress },
+        };
+
+        var refusal = await Assert.ThrowsAsync<ArgumentException>(() => ApiServer.StartAsync(options));
+
+        Assert.Contains(reason, refusal.Message);
+        Assert.False(File.Exists(Path.Combine(folder.Path, ApiServer.DATABASE_FILE)));
+    }
+
+    [Fact]
+    public async Task TestAStoreThatFailsIsAnswered503AndLogged()
+    {
+        await using var server = await RunningServer.StartAsync();
+        await using (var connection = new SqliteConnection($"Data Source={Path.Combine(server.Folder.Path, ApiServer.DATABASE_FILE)}"))
+        {
+            await connection.OpenAsync();
+            await using var command = new SqliteCommand("DROP TABLE statistics", connection);
+            await command.ExecuteNonQueryAsync();
+        }
+
+        var (status, body) = await server.Client.SendAsync(server.Client.SignedPost(ApiEndPoints.STAT_API_URL, GameClient.Statistic()));
+
+        Assert.Equal(503, status);
+        Assert.Equal(ApiMessages.NOT_STORED, JsonParser.getTextByKeyFromJson(body, "message"));
+        Assert.Contains("no such table: statistics", await File.ReadAllTextAsync(Path.Combine(server.Folder.Path, "server.log")));
+    }
+
+    [Fact]
+    public async Task TestABugIsAnswered500AndLoggedToTheDataFolder()
+    {
+        await using var server = await RunningServer.StartAsync(routes: routes =>
+            routes.MapGet("/test/bug", (RequestDelegate)(_ => throw new InvalidOperationException("the door has no hinges"))));
+
+        using var response = await server.Http.GetAsync("/test/bug");
+
+        Assert.Equal(500, (int)response.StatusCode);
+        Assert.Equal("Internal server error.", JsonParser.getTextByKeyFromJson(await response.Content.ReadAsStringAsync(), "message"));
+        Assert.Contains("the door has no hinges", await File.ReadAllTextAsync(Path.Combine(server.Folder.Path, "server.log")));
+    }
+
+    private static async Task<int> SendReportAsync(RunningServer server, int i)
+    {
+        var client = server.NewClient($"Player{i % 30:D4}");
+        try
+        {
+            return (await client.SendAsync(client.SignedPost(ApiEndPoints.STAT_API_URL, GameClient.Statistic(i)))).Status;
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException)
+        {
+            // Sent after the server stopped listening, or cut off with it.
+            return 0;
+        }
+    }
+
+    private static async Task FirstAcknowledgedAsync(List<Task<int>> sending, int count)
+    {
+        var pending = new List<Task<int>>(sending);
+        var acknowledged = 0;
+        while (acknowledged < count)
+        {
+            var done = await Task.WhenAny(pending);
+            pending.Remove(done);
+            acknowledged += await done == 200 ? 1 : 0;
+        }
+    }
+}

@@ -1,0 +1,37 @@
+namespace LostTrades.Server.Tests;
+
+/// <summary>The standalone program as an operator runs it: a process of its own, stopped by Ctrl+C.</summary>
+public sealed class StandaloneProgramTests
+{
+    [Fact]
+    public async Task TestRunsUntilCtrlCAndSaysWhereItListensAndKeepsItsData()
+    {
+        using var folder = new TempFolder();
+        using var server = new ServerProcess("--urls", "http://127.0.0.1:0", "--data-dir", folder.Path);
+        var lines = await server.ReadUntilAsync("  listening on ");
+        var address = lines[^1]["  listening on ".Length..];
+        using var http = new HttpClient();
+        Assert.Equal("{\"status\": \"ok\"}", await http.GetStringAsync(address + "/healthz"));
+
+        var (code, output, _) = await server.InterruptAsync();
+
+        Assert.Equal(0, code);
+        Assert.Contains(output, line => line.StartsWith("Stopping"));
+        Assert.Contains(output, line => line.Contains($"SQLite database {Path.Combine(folder.Path, ApiServer.DATABASE_FILE)}"));
+        Assert.Contains(output, line => line.Contains($"generated into {Path.Combine(folder.Path, "secrets.json")}"));
+    }
+
+    [Theory]
+    [InlineData("--requests-per-minute-per-address", "lots", 2, "fix the settings above")]
+    [InlineData("--urls", "http://127.0.0.1:notaport", 1, "is not an address to listen on")]
+    public async Task TestBadSettingsStopItWithAClearMessage(string option, string value, int expectedCode, string expected)
+    {
+        using var folder = new TempFolder();
+        using var server = new ServerProcess("--data-dir", folder.Path, option, value);
+
+        var (code, _, errors) = await server.ExitAsync();
+
+        Assert.Equal(expectedCode, code);
+        Assert.Contains(expected, errors);
+    }
+}
