@@ -27,4 +27,10 @@ public sealed record AppOptions
     public bool Verbose { get; init; }
 
     public bool Autoplay { get; init; }
+
+    /// <summary>A remote API server to talk to instead of the embedded one.</summary>
+    public string? ApiUrl { get; init; }
+
+    /// <summary>No API server at all: every request ends as a transport failure.</summary>
+    public bool Offline { get; init; }
 }

@@ -21,11 +21,17 @@ public static class GameLauncher
         }
 
         var dataDir = DataFolder.Resolve(options.DataDir);
-        var store = GameServices.Configure(dataDir, options.Verbose);
+        var store = GameServices.Configure(dataDir, options.Verbose, new SettingsOverrides { ApiUrl = options.ApiUrl });
         InputService.ForceMobileControls = options.MobileControls;
         if (options.Language is { } code)
         {
             GameWorld.SetLanguage(Enum.Parse<Language>(code));
+        }
+
+        using var online = OnlineLayer.Start(options.Offline, dataDir, GameServices.Settings!);
+        if (options.Verbose)
+        {
+            Console.WriteLine("online: " + online.Description);
         }
 
         try
@@ -68,6 +74,18 @@ public static class GameLauncher
         if (options.Frames < 0)
         {
             Console.Error.WriteLine("--frames must be 0 or more.");
+            return false;
+        }
+
+        if (options.ApiUrl is { } apiUrl && !UrlRules.IsAllowedApiBaseUrl(apiUrl, out var reason))
+        {
+            Console.Error.WriteLine($"--api-url {UrlRules.Describe(apiUrl)} is refused: {reason}.");
+            return false;
+        }
+
+        if (options.ApiUrl is not null && options.Offline)
+        {
+            Console.Error.WriteLine("--api-url and --offline contradict each other; give one of them.");
             return false;
         }
 

@@ -15,9 +15,12 @@ var verbose = new Option<bool>("--verbose") { Description = "Print every log lin
 
 var autoplay = new Option<bool>("--autoplay") { Description = "Let the computer play through the input device: a level started with --scene (prints 'autoplay: level N won', or lost with the reason), or the whole game from the main menu (prints 'autoplay: flow won' at the win screen). A headless run then exits: 0 on a win, 1 on a loss." };
 
+var apiUrl = new Option<string?>("--api-url") { Description = "Talk to the API server at this base address (https://, or http:// on loopback) instead of starting the embedded one; its secrets come from the settings." };
+var offline = new Option<bool>("--offline") { Description = "Start no API server and send nothing: every online request fails as if the network were down." };
+
 var root = new RootCommand("Lost Trades: a dungeon action game.")
 {
-    headless, scene, frames, screenshot, screenshotEvery, windowSize, seed, dataDir, language, mobileControls, verbose, autoplay,
+    headless, scene, frames, screenshot, screenshotEvery, windowSize, seed, dataDir, language, mobileControls, verbose, autoplay, apiUrl, offline,
 };
 root.SetAction(result => GameLauncher.Run(new AppOptions
 {
@@ -33,5 +36,7 @@ root.SetAction(result => GameLauncher.Run(new AppOptions
     MobileControls = result.GetValue(mobileControls),
     Verbose = result.GetValue(verbose),
     Autoplay = result.GetValue(autoplay),
+    ApiUrl = result.GetValue(apiUrl),
+    Offline = result.GetValue(offline),
 }));
 return root.Parse(args).Invoke();

@@ -13,7 +13,6 @@ public sealed class DebugSystem
     public const int INFO_TYPE = 3;
     public const bool isCollectAndDisplayLogs = false;
     public const bool IS_DEBUG_MODE = false;
-    public const string ERROR_LOGS_API_URL = "/api/v1/error";
 
     private const string TIME_FORMAT = "yyyy-MM-dd HH:mm:ss";
 
@@ -36,8 +35,6 @@ public sealed class DebugSystem
 
     /// <summary>The clock that stamps lines with local time.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
-
-    public IErrorUploadSink UploadSink { get; set; } = new NoUploadSink();
 
     /// <summary>Raised for every formed line with its level (<see cref="ERROR_TYPE"/> etc.), whatever <see cref="Verbose"/> says.</summary>
     public event Action<int, string>? LineWritten;
@@ -66,23 +63,18 @@ public sealed class DebugSystem
         }
 
         lastError = key;
-        var parameters = new List<KeyValuePair<string, object>>
+        var parameters = new OrderedDictionary<string, object?>
         {
-            new("description", message),
-            new("context", context ?? ""),
-            new("type_id", 1),
+            ["description"] = message,
+            ["context"] = context ?? "",
+            ["type_id"] = ERROR_TYPE,
         };
-        try
-        {
-            UploadSink.Upload(ERROR_LOGS_API_URL, parameters);
-        }
-        catch (Exception e)
-        {
-            ReportOwnFailure("error upload", e);
-        }
+
+        // Fire and forget: the upload goes on over the next frames, and its outcome changes nothing here.
+        _ = HttpSystem.SendPostRequest(ApiEndPoints.ERROR_LOGS_API_URL, parameters, IgnoreOutcome, IgnoreOutcome);
     }
 
-    /// <summary>Tests start from a fresh logger: no subscribers, no remembered error, default clock and sink.</summary>
+    /// <summary>Tests start from a fresh logger: no subscribers, no remembered error, the default clock.</summary>
     internal static void ResetForTests() => instance = null;
 
     private void Write(int level, string levelTag, string message)
@@ -122,10 +114,7 @@ public sealed class DebugSystem
         }
     }
 
-    private sealed class NoUploadSink : IErrorUploadSink
+    private static void IgnoreOutcome(string outcome)
     {
-        public void Upload(string url, IReadOnlyList<KeyValuePair<string, object>> parameters)
-        {
-        }
     }
 }

@@ -18,6 +18,7 @@ public static class GameServices
         var settings = GameSettingsLoader.Load(dataDir, overrides);
         Settings = settings;
         CipherKeyTables.Current = CipherKeyTables.FromKey(settings.CipherKey.ToArray());
+        SignatureSecretTables.Current = SignatureSecretTables.FromSecret(settings.SignatureSecret);
         var store = PreferencesFactory.Open(dataDir);
         SaveSystem.Instance.Store = store;
         return store;

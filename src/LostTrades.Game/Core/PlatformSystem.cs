@@ -1,33 +1,18 @@
-using System.Reflection;
+using LostTrades.Platform.Services;
 
 namespace LostTrades.Game.Core;
 
-/// <summary>Tells the server which build is talking: version and platform ids.</summary>
+/// <summary>Tells the server which build is talking: version and platform ids, and the facts of the machine it runs on.</summary>
 public static class PlatformSystem
 {
-    private const string FALLBACK_VERSION = "0.0.0";
     private const int PLATFORM_ID = 2;
 
-    private static readonly Lazy<string> appVersion = new(() =>
-        VersionWithoutCommit(Assembly.GetEntryAssembly()?
-            .GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion));
+    /// <summary>The machine's facts; the desktop's unless a test puts others in.</summary>
+    public static IDeviceInfo Device { get; set; } = new DesktopDeviceInfo();
 
-    public static string GetAppVer() => appVersion.Value;
+    public static string GetAppVer() => Device.VersionText;
 
     public static int GetPlatformId() => PLATFORM_ID;
 
     public static int GetRealPlatformId() => PLATFORM_ID;
-
-    /// <summary>The SDK appends "+commit" to informational versions; the server wants the plain version.</summary>
-    internal static string VersionWithoutCommit(string? informationalVersion)
-    {
-        if (string.IsNullOrWhiteSpace(informationalVersion))
-        {
-            return FALLBACK_VERSION;
-        }
-
-        var plus = informationalVersion.IndexOf('+');
-        var version = plus < 0 ? informationalVersion : informationalVersion[..plus];
-        return version.Length == 0 ? FALLBACK_VERSION : version;
-    }
 }

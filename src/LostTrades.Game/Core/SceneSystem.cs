@@ -14,9 +14,6 @@ public sealed class SceneSystem
 
     public string currentScene { get; private set; } = string.Empty;
 
-    /// <summary>Set by the telemetry service once it exists, so leaving the game records the quit.</summary>
-    public static Action? BeforeAppExit { get; set; }
-
     public void SetScene(string sceneName)
     {
         if (!IsAvailable(sceneName))
@@ -68,9 +65,10 @@ public sealed class SceneSystem
         }
     }
 
+    /// <summary>Leaves the game; the telemetry service, when there is one, records the quit first.</summary>
     public void AppExit()
     {
-        BeforeAppExit?.Invoke();
+        GameStatsSystem.Instance?.SaveStartAction(GameStatsSystem.ACTION_QUIT, string.Empty);
         Runtime.Current.Quit();
     }
 

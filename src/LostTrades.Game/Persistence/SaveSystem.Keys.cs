@@ -32,4 +32,7 @@ public sealed partial class SaveSystem
     public const string BONUSES_LIST_TABLE_KEY = "BonusesTableRows";
     public const string LAST_ACCEPT_TIME_KEY = "LastLoginTime";
     public const string LOGIN_STREAK_KEY = "LoginStreak";
+
+    /// <summary>The player's choice to send play statistics (a bool, on when absent).</summary>
+    public const string PLAY_STATISTICS_KEY = "PlayStatistics";
 }

@@ -72,7 +72,7 @@ public sealed class ButtonActionController : Behaviour
             score.Set(0);
         }
 
-        // The telemetry service is not in the game yet, so the quit is not recorded.
+        GameStatsSystem.Instance?.SaveStartAction(GameStatsSystem.ACTION_QUIT, string.Empty);
         AudioSystem.Instance?.PlayMusic(AudioClipsEnum.MENU_MUSIC);
         SceneSystem.Instance.SetScene(ScenesEnum.MAIN_MENU_SCENE);
     }
@@ -115,7 +115,7 @@ public sealed class ButtonActionController : Behaviour
             health.Set(health.GetDefaultProgress());
         }
 
-        // The telemetry service is not in the game yet, so the start is not recorded.
+        GameStatsSystem.Instance?.SaveStartAction(GameStatsSystem.ACTION_START, string.Empty);
         OpenWithMenuMusic(ScenesEnum.STORE_SCENE);
     }
 

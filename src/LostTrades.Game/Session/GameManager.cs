@@ -28,10 +28,6 @@ public sealed class GameManager : Behaviour, IVictoryReceiver
     public const string ENEMY_TAG = "Enemy";
     public const string LEVEL_PANEL_NAME = "LevelPanelBackground";
 
-    /// <summary>Result ids of the telemetry actions and of the result share.</summary>
-    public const int ACTION_WIN = 7;
-    public const int ACTION_LOSE = 8;
-
     private const string LOSE_MESSAGE_ITEM_FORMAT = "You lost the \"{0}\" in the chaos of battle.\n";
     private const string LOSE_MESSAGE_COINS_FORMAT = "You lost {0} coins (-{1}%). \nPlay again to get them back!";
     private const string WIN_MESSAGE_FORMAT = "Victory! You claimed \"{0}\". \n+ {1} honor points and {2} crystal. \nPlay more \u2014 get more!";
@@ -75,16 +71,16 @@ public sealed class GameManager : Behaviour, IVictoryReceiver
         // May reach the score's maximum, whose listener opens the win scene right away.
         progress.Score.Inc(BalanceSystem.WIN_REWARD_SCORE_AMOUNT);
         var reward = Context.Instance.InventorySystem?.MakeRandomReward(REWARD_CHEST) ?? "";
-        Toast.Show(WinMessage(reward), RESULT_TOAST_SECONDS, INFO_ICON);
-
-        // The telemetry service is not in the game yet, so the action is not recorded.
+        var message = WinMessage(reward);
+        Toast.Show(message, RESULT_TOAST_SECONDS, INFO_ICON);
+        SessionTelemetry.ReportResult(GameStatsSystem.ACTION_WIN, message);
         var duration = WIN_WOW_EFFECT_DURATION;
         if (Exists(this))
         {
             GetComponent<CameraOrbitView>()?.StartRotation(duration);
         }
 
-        HiddenShareResult(ACTION_WIN);
+        HiddenShareResult(GameStatsSystem.ACTION_WIN);
         yield return new WaitForSeconds(duration);
         AdvanceLevel(progress);
     }
@@ -101,10 +97,10 @@ public sealed class GameManager : Behaviour, IVictoryReceiver
         var lost = TakeLossPenalty();
         PlaySfx(AudioClipsEnum.LOSE_SFX);
         var itemName = Context.Instance.InventorySystem?.RemoveRandomItem() ?? "";
-        Toast.Show(LoseMessage(itemName, lost), RESULT_TOAST_SECONDS, INFO_ICON);
-
-        // The telemetry service is not in the game yet, so the action is not recorded.
-        HiddenShareResult(ACTION_LOSE);
+        var message = LoseMessage(itemName, lost);
+        Toast.Show(message, RESULT_TOAST_SECONDS, INFO_ICON);
+        SessionTelemetry.ReportResult(GameStatsSystem.ACTION_LOSE, message);
+        HiddenShareResult(GameStatsSystem.ACTION_LOSE);
         KillAllEnemies();
         ResetPlayerPosition();
         DisplayLeadersBoard();
@@ -210,9 +206,7 @@ public sealed class GameManager : Behaviour, IVictoryReceiver
         HandleHealthProgress(ProgressSystem.Instance.Health.Get());
         GameFSMController.Instance.TransitionTo(GameState.Playing);
         DisplayLevelPanel();
-
-        // The result description of the win and lose scenes is the telemetry service's last action, and that
-        // service is not in the game yet: nothing to describe.
+        SessionTelemetry.DisplayResultDescription();
     }
 
     protected override void OnDestroy()

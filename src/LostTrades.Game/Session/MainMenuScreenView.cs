@@ -16,9 +16,9 @@ public sealed class MainMenuScreenView : Behaviour
 
     public void OnStartClick()
     {
-        // The desktop build has a single graphics quality level, so there is nothing to choose; the telemetry
-        // service is not in the game yet, so the start is not recorded.
+        // The desktop build has a single graphics quality level, so there is nothing to choose.
         PlayClick();
+        GameStatsSystem.Instance?.SaveStartAction(GameStatsSystem.ACTION_START, string.Empty);
     }
 
     public void OnOptionsOpen()

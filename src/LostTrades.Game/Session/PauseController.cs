@@ -118,15 +118,17 @@ public sealed class PauseController : Behaviour
     }
 
     /// <summary>
-    /// The scene change comes from the button controller's handler on the same button. Time must run again in the
-    /// menu; the telemetry service, which would say whether a game had started, is not in the game yet, so a paused
-    /// panel is always closed here, and the quit is not recorded.
+    /// Leaving a game for the menu: once a game has started the pause ends, so time runs again in the menu; the quit
+    /// is recorded. The scene change comes from the button controller's handler on the same button.
     /// </summary>
     private void OnMenuClick()
     {
-        if (isPaused)
+        var stats = GameStatsSystem.Instance;
+        if (stats is { isGameStartedSaved: true })
         {
             SetPause(false);
         }
+
+        stats?.SaveStartAction(GameStatsSystem.ACTION_QUIT, string.Empty);
     }
 }

@@ -8,7 +8,7 @@ namespace LostTrades.Game.Session;
 /// <summary>The store stop between the menu and a level: play the level of the player's progress, or go back.</summary>
 public sealed class StoreScreenView : Behaviour
 {
-    // The telemetry service, whose game timer both buttons would reset, is not in the game yet.
+    /// <summary>Into the level; the run timer starts from nothing.</summary>
     public void OnPlayClick()
     {
         AudioSystem.Instance?.PlayMusic(AudioClipsEnum.GAMEPLAY_START_ROOM_MUSIC);
@@ -16,11 +16,18 @@ public sealed class StoreScreenView : Behaviour
         if (session is null)
         {
             DebugSystem.Instance.Error("OnPlayClick: GameManager not found");
-            return;
+        }
+        else
+        {
+            session.SetSceneByLevel(false);
         }
 
-        session.SetSceneByLevel(false);
+        GameStatsSystem.Instance?.ResetGameTimer();
     }
 
-    public void OnBackToMenuClick() => SceneSystem.Instance.SetScene(ScenesEnum.MAIN_MENU_SCENE);
+    public void OnBackToMenuClick()
+    {
+        SceneSystem.Instance.SetScene(ScenesEnum.MAIN_MENU_SCENE);
+        GameStatsSystem.Instance?.ResetGameTimer();
+    }
 }

@@ -11,10 +11,6 @@ namespace LostTrades.Game.Session;
 /// </summary>
 public static class WebLinks
 {
-    public const string HOME_PAGE_SITE_URL = "?utm_source=app";
-    public const string TERMS_OF_SERVICE_SITE_URL = "/info/terms-of-service?utm_source=app";
-    public const string PRIVACY_POLICY_SITE_URL = "/info/privacy-policy?utm_source=app";
-
     private static string? webSiteUrlOverride;
     private static Action<string>? opener;
 
@@ -24,11 +20,11 @@ public static class WebLinks
     /// <summary>The redirect site. There is no setting of its own yet, so it is the web site's base address.</summary>
     public static string RedirectSiteUrl => WebSiteUrl;
 
-    public static void OpenHomePage() => OpenWebSitePage(HOME_PAGE_SITE_URL);
+    public static void OpenHomePage() => OpenWebSitePage(ApiEndPoints.HOME_PAGE_SITE_URL);
 
-    public static void OpenTermsOfService() => OpenWebSitePage(TERMS_OF_SERVICE_SITE_URL);
+    public static void OpenTermsOfService() => OpenWebSitePage(ApiEndPoints.TERMS_OF_SERVICE_SITE_URL);
 
-    public static void OpenPrivacyPolicy() => OpenWebSitePage(PRIVACY_POLICY_SITE_URL);
+    public static void OpenPrivacyPolicy() => OpenWebSitePage(ApiEndPoints.PRIVACY_POLICY_SITE_URL);
 
     public static void OpenRedirectSite()
     {

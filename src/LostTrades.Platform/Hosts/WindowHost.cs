@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using LostTrades.Platform.Diagnostics;
 using LostTrades.Platform.Input;
+using LostTrades.Platform.Services;
 using Raylib_cs;
 
 namespace LostTrades.Platform.Hosts;
@@ -35,7 +36,14 @@ public sealed class WindowHost
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
-        return Raylib.IsWindowReady();
+        if (!Raylib.IsWindowReady())
+        {
+            return false;
+        }
+
+        // The context exists now; what it says about itself is part of the machine's facts (slow-machine reports).
+        GraphicsDeviceFacts.Current = GlStrings.Read();
+        return true;
     }
 
     /// <summary>Runs frames until the window is closed, the game quits or the frame limit is reached.</summary>
@@ -80,7 +88,11 @@ public sealed class WindowHost
         }
     }
 
-    public void Close() => Raylib.CloseWindow();
+    public void Close()
+    {
+        Raylib.CloseWindow();
+        GraphicsDeviceFacts.Current = GraphicsDeviceFacts.None;
+    }
 
     private void Draw()
     {

@@ -4,7 +4,10 @@ using LostTrades.Platform.Scenes;
 
 namespace LostTrades.Platform.Timing;
 
-/// <summary>Runs routines once per frame after Update. A routine never advances twice in one frame.</summary>
+/// <summary>
+/// Runs routines once per frame after Update, then the code awaiting the next frame. A routine never advances twice in
+/// one frame.
+/// </summary>
 public sealed class RoutineScheduler
 {
     private readonly List<Routine> routines = [];
@@ -67,6 +70,9 @@ public sealed class RoutineScheduler
         }
 
         routines.RemoveAll(static r => r.IsDone);
+
+        // Awaiting code resumes with the routines: same thread, same place in the frame.
+        FrameContinuations.RunPosted();
     }
 
     private bool IsReady(Routine routine)

@@ -13,6 +13,7 @@ namespace LostTrades.Game.Tests.Audio;
 internal sealed class AudioScene : IDisposable
 {
     private readonly LogRecorder recorder = new();
+    private readonly OnlineScope online = new();
 
     public AudioScene(InMemoryPreferences? store = null)
     {
@@ -32,7 +33,7 @@ internal sealed class AudioScene : IDisposable
 
     public IEnumerable<string> Errors => recorder.LinesOf(DebugSystem.ERROR_TYPE);
 
-    public IEnumerable<object> ErrorContexts => recorder.Uploads.Select(upload => upload.Parameters[1].Value);
+    public IEnumerable<object?> ErrorContexts => online.ErrorUploads.Select(upload => upload["context"]);
 
     public static AudioSystem CreateService() => new GameObject("AudioSystem").AddComponent<AudioSystem>();
 
@@ -45,6 +46,7 @@ internal sealed class AudioScene : IDisposable
     public void Dispose()
     {
         SaveSystem.Instance.Store = new InMemoryPreferences();
+        online.Dispose();
         recorder.Dispose();
     }
 }

@@ -7,8 +7,13 @@ namespace LostTrades.Game.Tests.Backend;
 public sealed class DebugSystemLogSinkTests : IDisposable
 {
     private readonly LogRecorder recorder = new();
+    private readonly OnlineScope online = new();
 
-    public void Dispose() => recorder.Dispose();
+    public void Dispose()
+    {
+        online.Dispose();
+        recorder.Dispose();
+    }
 
     [Theory]
     [InlineData("info", DebugSystem.INFO_TYPE, 0)]
@@ -31,9 +36,9 @@ public sealed class DebugSystemLogSinkTests : IDisposable
                 break;
         }
 
-        var (level, line) = Assert.Single(recorder.Lines);
+        var (level, line) = recorder.Lines[0];
         Assert.Equal(expectedLevel, level);
         Assert.EndsWith(" engine says ", line);
-        Assert.Equal(expectedUploads, recorder.Uploads.Count);
+        Assert.Equal(expectedUploads, online.ErrorUploads.Count);
     }
 }

@@ -1,4 +1,5 @@
 using LostTrades.Game.Backend;
+using LostTrades.Platform.Services;
 
 namespace LostTrades.Game.Tests.Backend;
 
@@ -6,8 +7,15 @@ namespace LostTrades.Game.Tests.Backend;
 public sealed class DebugSystemTests : IDisposable
 {
     private readonly LogRecorder recorder = new();
+    private readonly OnlineScope online = new();
 
-    public void Dispose() => recorder.Dispose();
+    public void Dispose()
+    {
+        online.Dispose();
+        recorder.Dispose();
+    }
+
+    private List<OutgoingWebRequest> Uploads => online.Web.To(ApiEndPoints.ERROR_LOGS_API_URL);
 
     [Theory]
     [InlineData(DebugSystem.INFO_TYPE, "[2024-06-15 15:00:00][Info] hello ")]
@@ -21,7 +29,8 @@ public sealed class DebugSystemTests : IDisposable
 
         Write(level, "hello");
 
-        Assert.Equal([(level, expected)], recorder.Lines);
+        // An error's upload logs lines of its own after it.
+        Assert.Equal((level, expected), recorder.Lines[0]);
     }
 
     [Fact]
@@ -30,11 +39,10 @@ public sealed class DebugSystemTests : IDisposable
         DebugSystem.Instance.Error("boom", null);
         DebugSystem.Instance.Error("boom", null);
 
-        var upload = Assert.Single(recorder.Uploads);
-        Assert.Equal("/api/v1/error", upload.Url);
-        Assert.Equal(
-            [new("description", "boom"), new("context", ""), new("type_id", 1)],
-            upload.Parameters);
+        var upload = Assert.Single(Uploads);
+        Assert.Equal("POST", upload.Method);
+        Assert.Equal(OnlineScope.BaseUrl + "/api/v1/error", upload.Url);
+        Assert.StartsWith("{\"description\": \"boom\", \"context\": \"\", \"type_id\": 1, \"game_id\": 1, ", upload.Body, StringComparison.Ordinal);
         Assert.Equal("boom|", DebugSystem.Instance.lastError);
         Assert.Equal(2, recorder.LinesOf(DebugSystem.ERROR_TYPE).Count());
     }
@@ -51,7 +59,7 @@ public sealed class DebugSystemTests : IDisposable
             DebugSystem.Instance.Error(messages[i], contexts[i]);
         }
 
-        Assert.Equal(expectedUploads, recorder.Uploads.Count);
+        Assert.Equal(expectedUploads, Uploads.Count);
         Assert.Equal(messages[^1] + "|" + contexts[^1], DebugSystem.Instance.lastError);
     }
 
@@ -60,8 +68,8 @@ public sealed class DebugSystemTests : IDisposable
     {
         DebugSystem.Instance.Error("boom", "scene GameplayScene");
 
-        var parameters = Assert.Single(recorder.Uploads).Parameters;
-        Assert.Equal("scene GameplayScene", parameters[1].Value);
+        var members = RecordingWebRequests.Members(Assert.Single(Uploads));
+        Assert.Equal("scene GameplayScene", members["context"]);
     }
 
     [Theory]
@@ -71,7 +79,7 @@ public sealed class DebugSystemTests : IDisposable
     {
         var output = CaptureConsole(() => Write(level, "quiet"));
 
-        Assert.Empty(recorder.Uploads);
+        Assert.Empty(online.Web.Sent);
         Assert.Equal("", output);
         Assert.Empty(DebugSystem.Instance.messagesContent);
         Assert.Single(recorder.Lines);
@@ -95,13 +103,15 @@ public sealed class DebugSystemTests : IDisposable
     }
 
     [Fact]
-    public void TestFailingUploadSinkDoesNotReachTheCaller()
+    public void TestFailingTransportDoesNotReachTheCaller()
     {
-        DebugSystem.Instance.UploadSink = new ThrowingSink();
+        HttpSystem.Configure(OnlineScope.BaseUrl, new ThrowingTransport(), online.Reachability);
 
-        DebugSystem.Instance.Error("boom");
+        var output = CaptureError(() => DebugSystem.Instance.Error("boom"));
 
         Assert.Equal("boom|", DebugSystem.Instance.lastError);
+        Assert.Equal("SendPostRequest Error: url offline" + Environment.NewLine, output);
+        Assert.Single(recorder.LinesOf(DebugSystem.ERROR_TYPE));
     }
 
     [Fact]
@@ -111,7 +121,7 @@ public sealed class DebugSystemTests : IDisposable
 
         DebugSystem.Instance.Error("boom");
 
-        Assert.Single(recorder.Uploads);
+        Assert.Single(Uploads);
     }
 
     [Fact]
@@ -156,9 +166,25 @@ public sealed class DebugSystemTests : IDisposable
         return writer.ToString();
     }
 
-    private sealed class ThrowingSink : IErrorUploadSink
+    private static string CaptureError(Action action)
     {
-        public void Upload(string url, IReadOnlyList<KeyValuePair<string, object>> parameters) =>
-            throw new HttpRequestException("offline");
+        var original = Console.Error;
+        using var writer = new StringWriter();
+        Console.SetError(writer);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            Console.SetError(original);
+        }
+
+        return writer.ToString();
+    }
+
+    private sealed class ThrowingTransport : IWebRequests
+    {
+        public WebRequestHandle Send(OutgoingWebRequest request) => throw new HttpRequestException("offline");
     }
 }

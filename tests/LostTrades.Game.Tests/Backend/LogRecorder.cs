@@ -3,25 +3,24 @@ using LostTrades.Game.Backend;
 namespace LostTrades.Game.Tests.Backend;
 
 /// <summary>
-/// Starts the logger afresh and records every formed line and every error upload until disposed.
+/// Starts the logger afresh and records every formed line until disposed. Errors are uploaded, and uploads count
+/// in the request limiter, so the limiter starts afresh too: one test's errors never lock out another's requests.
 /// </summary>
-internal sealed class LogRecorder : IErrorUploadSink, IDisposable
+internal sealed class LogRecorder : IDisposable
 {
     public LogRecorder()
     {
         DebugSystem.ResetForTests();
+        HttpSystem.ResetLimiter();
         DebugSystem.Instance.LineWritten += (level, line) => Lines.Add((level, line));
-        DebugSystem.Instance.UploadSink = this;
     }
 
     public List<(int Level, string Line)> Lines { get; } = [];
 
-    public List<(string Url, IReadOnlyList<KeyValuePair<string, object>> Parameters)> Uploads { get; } = [];
-
     public IEnumerable<string> LinesOf(int level) => Lines.Where(entry => entry.Level == level).Select(entry => entry.Line);
 
-    public void Upload(string url, IReadOnlyList<KeyValuePair<string, object>> parameters) =>
-        Uploads.Add((url, parameters.ToList()));
+    /// <summary>Lines of <paramref name="level"/> whose message is exactly <paramref name="message"/>.</summary>
+    public int Count(int level, string message) => LinesOf(level).Count(line => line.EndsWith("] " + message + " ", StringComparison.Ordinal));
 
     public void Dispose() => DebugSystem.ResetForTests();
 }

@@ -8,6 +8,7 @@ namespace LostTrades.Game.Tests.Core;
 public sealed class StateMachineTests : IDisposable
 {
     private readonly LogRecorder recorder = new();
+    private readonly OnlineScope online = new();
 
     public enum S
     {
@@ -22,7 +23,11 @@ public sealed class StateMachineTests : IDisposable
         Y,
     }
 
-    public void Dispose() => recorder.Dispose();
+    public void Dispose()
+    {
+        online.Dispose();
+        recorder.Dispose();
+    }
 
     [Fact]
     public void TestFreshMachineIsInItsInitialStateAndSilent()
@@ -85,7 +90,7 @@ public sealed class StateMachineTests : IDisposable
         Assert.Equal(S.A, machine.CurrentState);
         Assert.Empty(notices);
         Assert.Equal(["There is no exit from state A by trigger Y."], ErrorMessages());
-        Assert.Equal("", Assert.Single(recorder.Uploads).Parameters[1].Value);
+        Assert.Equal("", Assert.Single(online.ErrorUploads)["context"]);
     }
 
     [Fact]

@@ -84,9 +84,12 @@ public sealed class TableLoaderTests : IDisposable
         var table = new TableLoader(directory).LoadEntityData();
 
         Assert.Empty(table.entityData);
-        var line = Assert.Single(recorder.Lines);
-        Assert.Equal(DebugSystem.ERROR_TYPE, line.Level);
-        Assert.Contains("EntityData.json", line.Line);
+        var line = Assert.Single(recorder.LinesOf(DebugSystem.ERROR_TYPE));
+        Assert.Contains("EntityData.json", line);
+
+        // Only the error's upload speaks besides it.
+        Assert.All(recorder.LinesOf(DebugSystem.INFO_TYPE), info => Assert.Contains("[Info] Request count: ", info));
+        Assert.Empty(recorder.LinesOf(DebugSystem.WARNING_TYPE));
     }
 
     [Fact]

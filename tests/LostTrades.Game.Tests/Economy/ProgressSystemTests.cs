@@ -184,9 +184,13 @@ public sealed class ProgressSystemTests : IDisposable
     [InlineData(-1)]
     public void TestIncByTypeOfAnUnregisteredIdLogsAnErrorAndChangesNothing(int typeId)
     {
+        // An installation that has talked to the server before: the error's upload then writes nothing either.
+        SaveSystem.Instance.SaveData(SaveSystem.UI_KEY, "Installed1");
+        var before = world.Store.Values.ToDictionary();
+
         world.Progress.incProgressByType(typeId, 1);
 
-        Assert.Empty(world.Store.Values);
+        Assert.Equal(before, world.Store.Values.ToDictionary());
         var error = Assert.Single(world.Log.LinesOf(DebugSystem.ERROR_TYPE));
         Assert.EndsWith("[!Error!] incProgressByType unknown typeId: " + typeId + " ", error);
     }

@@ -28,14 +28,15 @@ public sealed class RandomGeneratorSystemTests
         Assert.Equal("", RandomGeneratorSystem.RandomString(length, allowed));
 
     [Fact]
-    public void TestDrawsFollowTheSeededGameRandom()
+    public void TestDrawsNeitherRepeatWithTheGameSeedNorShiftTheSeededGame()
     {
         GameRandom.Seed(1234);
         var first = RandomGeneratorSystem.RandomString(32, ALPHABET);
+        var gameDraw = GameRandom.Shared.Next();
         GameRandom.Seed(1234);
         var second = RandomGeneratorSystem.RandomString(32, ALPHABET);
 
-        Assert.Equal(first, second);
-        Assert.True(first.Distinct().Count() > 1);
+        Assert.NotEqual(first, second);
+        Assert.Equal(gameDraw, GameRandom.Shared.Next());
     }
 }

@@ -1,10 +1,12 @@
 using LostTrades.Game.Audio;
+using LostTrades.Game.Backend;
 using LostTrades.Game.Core;
 using LostTrades.Game.Economy;
 using LostTrades.Game.Localization;
 using LostTrades.Game.Meta;
 using LostTrades.Game.Persistence;
 using LostTrades.Game.Session;
+using LostTrades.Game.Tests.Backend;
 using LostTrades.Platform.Audio;
 using LostTrades.Platform.Scenes;
 using LostTrades.Platform.Timing;
@@ -29,7 +31,6 @@ public sealed class ButtonActionControllerTests : IDisposable
     public void Dispose()
     {
         WebLinks.ResetForTests();
-        SceneSystem.BeforeAppExit = null;
         world.Dispose();
     }
 
@@ -334,10 +335,10 @@ public sealed class ButtonActionControllerTests : IDisposable
     }
 
     [Fact]
-    public void The_exit_button_leaves_five_seconds_of_game_time_later()
+    public void The_exit_button_leaves_five_seconds_of_game_time_later_and_the_quit_is_reported_first()
     {
-        var exits = 0;
-        SceneSystem.BeforeAppExit = () => exits++;
+        using var online = new OnlineScope();
+        var stats = new GameObject("GameStatsSystem").AddComponent<GameStatsSystem>();
         var button = AddButton("ExitButton");
         AddController();
         world.Begin();
@@ -345,10 +346,14 @@ public sealed class ButtonActionControllerTests : IDisposable
         button.Click();
         world.Host.StepSeconds(4.9f);
         Assert.False(world.Host.Runtime.QuitRequested);
+        Assert.Empty(online.Web.To(ApiEndPoints.STAT_API_URL));
         world.Host.StepSeconds(0.2f);
 
         Assert.True(world.Host.Runtime.QuitRequested);
-        Assert.Equal(1, exits);
+        Assert.Equal(GameStatsSystem.ACTION_QUIT, stats.lastActionId);
+        var report = RecordingWebRequests.Members(Assert.Single(online.Web.To(ApiEndPoints.STAT_API_URL)));
+        Assert.Equal(GameStatsSystem.ACTION_QUIT, report["action_id"]);
+        Assert.Equal("", report["description"]);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using LostTrades.Game.Audio;
+using LostTrades.Game.Backend;
 using LostTrades.Game.Session;
+using LostTrades.Game.Tests.Backend;
 using LostTrades.Platform.Rendering;
 using LostTrades.Platform.Scenes;
 using LostTrades.Platform.Timing;
@@ -42,22 +44,47 @@ public sealed class PauseControllerTests : IDisposable
         Assert.Equal(2, world.SoundCount(AudioClipsEnum.CLICK_SFX));
     }
 
-    [Theory]
-    [InlineData("ResumePauseButton", 1)]
-    [InlineData("MenuButton", 0)]
-    public void Resume_and_menu_end_the_pause(string name, int clicks)
+    [Fact]
+    public void Resume_ends_the_pause()
     {
         BuildScreen();
         var controller = new GameObject("Pause").AddComponent<PauseController>();
         world.Host.Step();
         controller.SetPause(true);
 
-        GameObject.Find(name)!.GetComponent<Button>()!.Click();
+        GameObject.Find("ResumePauseButton")!.GetComponent<Button>()!.Click();
 
         Assert.False(controller.GetIsPaused());
         Assert.Equal(1f, Time.TimeScale);
         Assert.Null(GameObject.Find("PausePanel"));
-        Assert.Equal(clicks, world.SoundCount(AudioClipsEnum.CLICK_SFX));
+        Assert.Equal(1, world.SoundCount(AudioClipsEnum.CLICK_SFX));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_menu_ends_the_pause_once_a_game_has_started_and_reports_the_quit(bool started)
+    {
+        using var online = new OnlineScope();
+        BuildScreen();
+        var stats = new GameObject("GameStatsSystem").AddComponent<GameStatsSystem>();
+        var controller = new GameObject("Pause").AddComponent<PauseController>();
+        world.Host.Step();
+        if (started)
+        {
+            stats.SaveStartAction(GameStatsSystem.ACTION_START, "");
+        }
+
+        controller.SetPause(true);
+
+        GameObject.Find("MenuButton")!.GetComponent<Button>()!.Click();
+
+        Assert.Equal(!started, controller.GetIsPaused());
+        Assert.Equal(started ? 1f : 0f, Time.TimeScale);
+        Assert.Equal(GameStatsSystem.ACTION_QUIT, stats.lastActionId);
+        Assert.Equal(GameStatsSystem.ACTION_QUIT, RecordingWebRequests.Members(online.Web.To(ApiEndPoints.STAT_API_URL)[^1])["action_id"]);
+        Assert.Equal(0, world.SoundCount(AudioClipsEnum.CLICK_SFX));
+        Time.TimeScale = 1f;
     }
 
     [Fact]

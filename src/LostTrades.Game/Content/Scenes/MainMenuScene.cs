@@ -7,7 +7,7 @@ using LostTrades.Platform.UI;
 
 namespace LostTrades.Game.Content.Scenes;
 
-/// <summary>The main menu over the torch-lit hall: title, the menu buttons, the web links and the version.</summary>
+/// <summary>The main menu over the torch-lit hall: title, the menu buttons, the web links and the version notice.</summary>
 public static class MainMenuScene
 {
     public static void Build()
@@ -40,7 +40,7 @@ public static class MainMenuScene
         LinkText(links, "TermsOfServiceLink", "menu.terms", new Vector2(-340f, 0f));
         LinkText(links, "PrivacyPolicyLink", "menu.privacy", new Vector2(0f, 0f));
         SceneKit.Balances(canvas.Transform);
-        SceneKit.VersionCorner(canvas.Transform);
+        SceneKit.VersionInfo(canvas.Transform);
         new GameObject("GameManager").AddComponent<GameManager>();
         SceneKit.ButtonActions(canvas);
     }

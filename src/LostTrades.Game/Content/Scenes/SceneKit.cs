@@ -1,5 +1,6 @@
 using System.Numerics;
 using LostTrades.Game.Audio;
+using LostTrades.Game.Backend;
 using LostTrades.Game.Content.Pictures;
 using LostTrades.Game.Core;
 using LostTrades.Game.Economy;
@@ -15,14 +16,15 @@ namespace LostTrades.Game.Content.Scenes;
 public static class SceneKit
 {
     /// <summary>
-    /// The context loader, the audio service and the default-scene check. Every scene carries them so that a run can
-    /// start anywhere; the single-instance rule keeps the first audio service, and only the entry scene's loader
-    /// rebuilds the context.
+    /// The context loader, the audio and telemetry services and the default-scene check. Every scene carries them so
+    /// that a run can start anywhere; the single-instance rule keeps the first audio and telemetry services, and only
+    /// the entry scene's loader rebuilds the context.
     /// </summary>
     public static void AddServices(bool entryScene)
     {
         new GameObject("Loader").AddComponent<Loader>().onlyWhenEmpty = !entryScene;
         new GameObject("AudioSystem").AddComponent<AudioSystem>();
+        new GameObject("GameStatsSystem").AddComponent<GameStatsSystem>();
         new GameObject("CheckDefaultScene").AddComponent<CheckDefaultScene>();
     }
 
@@ -145,9 +147,27 @@ public static class SceneKit
     }
 
     /// <summary>The small version label in the lower-right corner.</summary>
-    public static Text VersionCorner(Transform canvas)
+    public static Text VersionCorner(Transform canvas) => CornerText(canvas, "VersionText", "v" + PlatformSystem.GetAppVer());
+
+    /// <summary>
+    /// The version corner that also asks the server whether a newer version exists and then shows its notice, wider
+    /// for that; the notice is the server's text, shown as it is written, never read as markup.
+    /// </summary>
+    public static Text VersionInfo(Transform canvas)
     {
-        var text = UiFactory.CreateText(canvas, "VersionText", "v" + PlatformSystem.GetAppVer(), UiStyle.SmallSize, TextAnchor.LowerRight);
+        var text = CornerText(canvas, VersionInfoView.VERSION_INFO, string.Empty);
+        text.RectTransform.SizeDelta = new Vector2(900f, 40f);
+        text.RichText = false;
+        text.AutoSize = true;
+        text.MinFontSize = 12;
+        text.MaxFontSize = UiStyle.SmallSize;
+        new GameObject("VersionInfoView").AddComponent<VersionInfoView>();
+        return text;
+    }
+
+    private static Text CornerText(Transform canvas, string name, string content)
+    {
+        var text = UiFactory.CreateText(canvas, name, content, UiStyle.SmallSize, TextAnchor.LowerRight);
         text.Color = UiStyle.MutedTextColor;
         text.RectTransform.SetAnchor(new Vector2(1f, 0f), new Vector2(-24f, 16f), new Vector2(300f, 40f));
         return text;

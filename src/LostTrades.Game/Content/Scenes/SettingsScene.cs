@@ -1,5 +1,6 @@
 using System.Numerics;
 using LostTrades.Game.Audio;
+using LostTrades.Game.Backend;
 using LostTrades.Game.Core;
 using LostTrades.Platform.Rendering;
 using LostTrades.Platform.Scenes;
@@ -7,15 +8,17 @@ using LostTrades.Platform.UI;
 
 namespace LostTrades.Game.Content.Scenes;
 
-/// <summary>Settings: the music and effects volumes (kept in the store), mute buttons and the way back.</summary>
+/// <summary>Settings: the music and effects volumes (kept in the store), mute buttons, the language, the play statistics switch and the way back.</summary>
 public static class SettingsScene
 {
+    public const string STATISTICS_KEY = "settings.statistics";
+
     public static void Build()
     {
         SceneKit.AddServices(entryScene: false);
         Backdrop.Build(Color.FromHex("#ff9a3c"), Color.FromHex("#5aa0ff"));
         var canvas = SceneKit.Canvas();
-        var panel = SceneKit.Panel(canvas.Transform, "SettingsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 720f));
+        var panel = SceneKit.Panel(canvas.Transform, "SettingsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 840f));
         var title = SceneKit.Localize(UiFactory.CreateTitle(panel.Transform, "Title", "menu.settings"), "menu.settings");
         title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(800f, 90f));
 
@@ -27,12 +30,27 @@ public static class SettingsScene
         languageLabel.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(80f, -460f), new Vector2(240f, 70f));
         var language = SceneKit.Button(panel.Transform, "LanguageButton", "menu.language");
         language.RectTransform().SetAnchor(new Vector2(0f, 1f), new Vector2(330f, -460f), new Vector2(600f, 70f));
+        StatisticsRow(panel.Transform, -580f);
 
         var back = SceneKit.Button(panel.Transform, "MenuButton", "common.back", primary: true);
         back.RectTransform().SetAnchor(new Vector2(0.5f, 0f), new Vector2(0f, 48f), UiStyle.ButtonSize);
         back.RectTransform().Pivot = new Vector2(0.5f, 0f);
         SceneKit.VersionCorner(canvas.Transform);
         SceneKit.ButtonActions(canvas);
+    }
+
+    /// <summary>The switch that lets the player send no play statistics.</summary>
+    private static void StatisticsRow(Transform panel, float y)
+    {
+        var toggle = UiFactory.CreateToggle(panel, "StatisticsToggle", STATISTICS_KEY);
+        toggle.RectTransform().SetAnchor(new Vector2(0f, 1f), new Vector2(80f, y), new Vector2(850f, 56f));
+        var label = toggle.Transform.Find("Label")?.GameObject.GetComponent<Text>();
+        if (label is not null)
+        {
+            SceneKit.Localize(label, STATISTICS_KEY);
+        }
+
+        toggle.GameObject.AddComponent<StatisticsToggleView>();
     }
 
     private static void VolumeRow(Transform panel, string key, string sliderName, string muteName, float y, Action toggle)
