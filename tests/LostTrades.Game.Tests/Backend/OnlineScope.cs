@@ -17,12 +17,15 @@ internal sealed class OnlineScope : IDisposable
 
     public static readonly DateTimeOffset Now = new(2024, 6, 15, 12, 0, 0, TimeSpan.Zero);
 
+    /// <summary>The cipher key of every scope, so a real server started beside the game can share it.</summary>
+    public static readonly byte[] TestKey = Enumerable.Range(0, CipherKeyTables.KEY_LENGTH).Select(i => (byte)(i * 37 + 11)).ToArray();
+
     private readonly SignatureSecretTables? previousSecret = SignatureSecretTables.Current;
     private readonly CipherKeyTables? previousKey = CipherKeyTables.Current;
 
     public OnlineScope(IWebRequests? transport = null, TimeSpan? requestTimeout = null, string baseUrl = BaseUrl)
     {
-        Key = Enumerable.Range(0, CipherKeyTables.KEY_LENGTH).Select(i => (byte)(i * 37 + 11)).ToArray();
+        Key = (byte[])TestKey.Clone();
         CipherKeyTables.Current = CipherKeyTables.FromKey(Key);
         SignatureSecretTables.Current = SignatureSecretTables.FromSecret(Secret);
         HttpSystem.Reset();
