@@ -71,7 +71,9 @@ public static class ClientInflight
 
     private static (double Ms, double Alloc) WithRequests(SilentServer server, Watched transport, ref bool stillWaiting)
     {
-        // Longer than the whole run: the requests are still waiting when the last frame is measured.
+        // A fresh limiter each run: two runs with requests can follow each other, and the second must not be refused.
+        // The timeout is longer than the whole run: the requests are still waiting when the last frame is measured.
+        HttpSystem.Reset();
         HttpSystem.Configure(server.BaseUrl, transport, new SystemNetworkReachability(), TimeSpan.FromMinutes(10));
         transport.Sent.Clear();
         _ = StartRequestsInTheFirstFrame();
