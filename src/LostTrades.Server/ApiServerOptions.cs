@@ -1,5 +1,9 @@
+using System.Text.RegularExpressions;
+using LostTrades.Server.Accounts;
+using LostTrades.Server.Mail;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using MimeKit;
 
 namespace LostTrades.Server;
 
@@ -7,10 +11,11 @@ namespace LostTrades.Server;
 /// How to run an API server: the game fills it to start one in-process, the standalone program from its settings.
 /// A class, not a record, so that no generated ToString shows the secrets.
 /// </summary>
-public sealed class ApiServerOptions
+public sealed partial class ApiServerOptions
 {
     public const int CIPHER_KEY_LENGTH = 32;
     public const int SIGNATURE_SECRET_LENGTH = 54;
+    public const string DEFAULT_SUBSCRIBE_MESSAGE = "Follow us on our social networks: each page you open pays you coins once.";
 
     /// <summary>The server's folder: the SQLite database, and the log file of a quiet server.</summary>
     public required string DataDir { get; init; }
@@ -34,6 +39,24 @@ public sealed class ApiServerOptions
     public string? LatestVersionMessage { get; init; }
 
     public ApiServerLimits Limits { get; init; } = new();
+
+    /// <summary>
+    /// The address players reach the server at, such as "https://api.example.com", for the links in its mails; null
+    /// for the first address it listens on (right for the server in the game).
+    /// </summary>
+    public string? PublicUrl { get; init; }
+
+    /// <summary>Where mail goes: an SMTP server, or by default .eml files in the outbox folder of <see cref="DataDir"/>.</summary>
+    public MailSettings Mail { get; init; } = new();
+
+    /// <summary>The social networks' page addresses by network name, as the game's subscription panel names them.</summary>
+    public IReadOnlyDictionary<string, string> SocialNetworks { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>The text the game's subscription panel shows.</summary>
+    public string SubscribeMessage { get; init; } = DEFAULT_SUBSCRIBE_MESSAGE;
+
+    /// <summary>PBKDF2 iterations of new password hashes; tests lower it, as the real cost is slow by design.</summary>
+    internal int PasswordIterations { get; init; } = PasswordHasher.DEFAULT_ITERATIONS;
 
     /// <summary>The clock that login tokens are checked against and reports are stamped with.</summary>
     public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
@@ -66,6 +89,8 @@ public sealed class ApiServerOptions
         }
 
         ValidateUrls();
+        ValidateLinks();
+        ValidateMail();
         foreach (var (name, value) in Limits.All())
         {
             if (value <= 0)
@@ -92,6 +117,47 @@ public sealed class ApiServerOptions
             }
         }
     }
+
+    private void ValidateLinks()
+    {
+        if (PublicUrl is not null && !IsWebAddress(PublicUrl))
+        {
+            throw new ArgumentException($"The public address '{PublicUrl}' must be an http:// or https:// address such as https://api.example.com.");
+        }
+
+        foreach (var (name, url) in SocialNetworks)
+        {
+            if (!NetworkName().IsMatch(name))
+            {
+                throw new ArgumentException($"The social network name '{name}' may hold only letters, digits, spaces, '.', '_' and '-' (up to 40).");
+            }
+
+            if (!IsWebAddress(url))
+            {
+                throw new ArgumentException($"The page of the social network {name} must be an http:// or https:// address, not '{url}'.");
+            }
+        }
+    }
+
+    // The SMTP password is never part of a message.
+    private void ValidateMail()
+    {
+        if (!MailboxAddress.TryParse(Mail.Sender, out _))
+        {
+            throw new ArgumentException($"The mail sender '{Mail.Sender}' is not an address such as Lost Trades <no-reply@example.com>.");
+        }
+
+        if (Mail.UsesSmtp && Mail.SmtpPort is <= 0 or > 65535)
+        {
+            throw new ArgumentException($"The SMTP port must be between 1 and 65535 (it is {Mail.SmtpPort}).");
+        }
+    }
+
+    private static bool IsWebAddress(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "http" or "https" && !url.Any(c => c is '"' || char.IsWhiteSpace(c));
+
+    [GeneratedRegex("^[A-Za-z0-9 ._-]{1,40}$")]
+    private static partial Regex NetworkName();
 
     private static bool IsListenAddress(string url)
     {

@@ -10,6 +10,13 @@ var perInstallation = new Option<string?>("--requests-per-minute-per-installatio
 var perAddress = new Option<string?>("--requests-per-minute-per-address") { Description = "Rate limit per client address (also LOSTTRADES_REQUESTS_PER_MINUTE_PER_ADDRESS, 'requestsPerMinutePerAddress'; default 1200)." };
 var errorsPerInstallation = new Option<string?>("--errors-per-minute-per-installation") { Description = "Error uploads per game installation (also LOSTTRADES_ERRORS_PER_MINUTE_PER_INSTALLATION, 'errorsPerMinutePerInstallation'; default 20)." };
 var errorsPerAddress = new Option<string?>("--errors-per-minute-per-address") { Description = "Error uploads per client address (also LOSTTRADES_ERRORS_PER_MINUTE_PER_ADDRESS, 'errorsPerMinutePerAddress'; default 200)." };
+var publicUrl = new Option<string?>("--public-url") { Description = $"Address players reach the server at, for the links in its mails (also {ServerSettings.PUBLIC_URL_VARIABLE}, 'publicUrl'; default: the first address listened on)." };
+var smtpHost = new Option<string?>("--smtp-host") { Description = $"SMTP server for the confirmation mails (also {ServerSettings.SMTP_HOST_VARIABLE}, 'smtpHost'); without one they are written to the outbox folder in the data folder." };
+var smtpPort = new Option<string?>("--smtp-port") { Description = $"SMTP port (also {ServerSettings.SMTP_PORT_VARIABLE}, 'smtpPort'; default 587 with STARTTLS, 465 for TLS from the start)." };
+var smtpUser = new Option<string?>("--smtp-user") { Description = $"SMTP login (also {ServerSettings.SMTP_USER_VARIABLE}, 'smtpUser'); its password only from {ServerSettings.SMTP_PASSWORD_VARIABLE} or 'smtpPassword', and only sent over TLS." };
+var mailSender = new Option<string?>("--mail-sender") { Description = $"From address of the mails (also {ServerSettings.MAIL_SENDER_VARIABLE}, 'mailSender'; default \"Lost Trades <no-reply@localhost>\")." };
+var socialNetworks = new Option<string?>("--social-networks") { Description = $"The subscription panel's pages as Name=https://...;Name=https://..., named as in the game (also {ServerSettings.SOCIAL_NETWORKS_VARIABLE}, 'socialNetworks')." };
+var subscribeMessage = new Option<string?>("--subscribe-message") { Description = $"The subscription panel's text (also {ServerSettings.SUBSCRIBE_MESSAGE_VARIABLE}, 'subscribeMessage')." };
 
 var root = new RootCommand(
     "Lost Trades API server. The cipher key and signature secret it shares with the game come from LOSTTRADES_CIPHER_KEY "
@@ -17,6 +24,7 @@ var root = new RootCommand(
     + "without them it generates its own into secrets.json in the data folder.")
 {
     urls, dataDir, postgres, latestVersion, latestVersionMessage, perInstallation, perAddress, errorsPerInstallation, errorsPerAddress,
+    publicUrl, smtpHost, smtpPort, smtpUser, mailSender, socialNetworks, subscribeMessage,
 };
 root.SetAction((result, stop) => StandaloneProgram.RunAsync(
     new ServerCommandLine
@@ -30,6 +38,13 @@ root.SetAction((result, stop) => StandaloneProgram.RunAsync(
         RequestsPerMinutePerAddress = result.GetValue(perAddress),
         ErrorsPerMinutePerInstallation = result.GetValue(errorsPerInstallation),
         ErrorsPerMinutePerAddress = result.GetValue(errorsPerAddress),
+        PublicUrl = result.GetValue(publicUrl),
+        SmtpHost = result.GetValue(smtpHost),
+        SmtpPort = result.GetValue(smtpPort),
+        SmtpUser = result.GetValue(smtpUser),
+        MailSender = result.GetValue(mailSender),
+        SocialNetworks = result.GetValue(socialNetworks),
+        SubscribeMessage = result.GetValue(subscribeMessage),
     },
     stop));
 

@@ -1,4 +1,5 @@
 using LostTrades.Game.Backend;
+using LostTrades.Server.Mail;
 using LostTrades.Server.Pipeline;
 using LostTrades.Server.Storage;
 using Microsoft.Data.Sqlite;
@@ -61,6 +62,38 @@ public sealed class ApiServerTests
 
         Assert.Contains(reason, refusal.Message);
         Assert.False(File.Exists(Path.Combine(folder.Path, ApiServer.DATABASE_FILE)));
+    }
+
+    [Theory]
+    [InlineData("public address", "ftp://example.com", "The public address 'ftp://example.com' must be an http:// or https:// address")]
+    [InlineData("network name", "Tele\"gram", "The social network name 'Tele\"gram' may hold only")]
+    [InlineData("network page", "javascript:alert(1)", "The page of the social network Telegram must be an http:// or https:// address")]
+    [InlineData("sender", "no address here", "The mail sender 'no address here' is not an address")]
+    [InlineData("smtp port", "0", "The SMTP port must be between 1 and 65535")]
+    public async Task TestBadLinkAndMailOptionsAreRefused(string option, string value, string reason)
+    {
+        using var folder = new TempFolder();
+        var options = new ApiServerOptions
+        {
+            DataDir = folder.Path,
+            CipherKey = new byte[32],
+            SignatureSecret = new string('s', 54),
+            PublicUrl = option == "public address" ? value : null,
+            SocialNetworks = new Dictionary<string, string>
+            {
+                [option == "network name" ? value : "Telegram"] = option == "network page" ? value : "https://t.me/losttrades",
+            },
+            Mail = new MailSettings
+            {
+                SmtpHost = option == "smtp port" ? "mail.example.com" : null,
+                SmtpPort = option == "smtp port" ? int.Parse(value) : MailSettings.DEFAULT_SMTP_PORT,
+                Sender = option == "sender" ? value : MailSettings.DEFAULT_SENDER,
+            },
+        };
+
+        var refusal = await Assert.ThrowsAsync<ArgumentException>(() => ApiServer.StartAsync(options));
+
+        Assert.Contains(reason, refusal.Message);
     }
 
     [Fact]

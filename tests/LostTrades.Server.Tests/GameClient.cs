@@ -67,10 +67,14 @@ internal sealed class GameClient(HttpClient http, byte[] cipherKey, string signa
     public HttpRequestMessage SignedPost(string path, OrderedDictionary<string, object?> parameters) =>
         SignedBody(path, JsonParser.DictionaryToJson(Envelope(parameters)));
 
-    /// <summary>A POST of exactly <paramref name="body"/>, signed over it.</summary>
-    public HttpRequestMessage SignedBody(string path, string body)
+    /// <summary>A DELETE, which carries the same signed JSON body as a POST.</summary>
+    public HttpRequestMessage SignedDelete(string path, OrderedDictionary<string, object?> parameters) =>
+        SignedBody(path, JsonParser.DictionaryToJson(Envelope(parameters)), HttpMethod.Delete);
+
+    /// <summary>A POST (or another method with a body) of exactly <paramref name="body"/>, signed over it.</summary>
+    public HttpRequestMessage SignedBody(string path, string body, HttpMethod? method = null)
     {
-        var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = Json(body) };
+        var request = new HttpRequestMessage(method ?? HttpMethod.Post, path) { Content = Json(body) };
         request.Headers.Add("Tk-Signature", DigitalSignatureSystem.CreateSignature(body, signatureSecret));
         return request;
     }

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using LostTrades.Server.Mail;
 using Microsoft.AspNetCore.Routing;
 
 namespace LostTrades.Server.Tests;
@@ -7,6 +8,9 @@ namespace LostTrades.Server.Tests;
 internal sealed class RunningServer : IAsyncDisposable
 {
     public static readonly DateTimeOffset Start = new(2025, 6, 15, 12, 0, 0, TimeSpan.Zero);
+
+    /// <summary>Password hashes a thousand times cheaper than the real ones; one test keeps the real cost.</summary>
+    public const int TEST_PASSWORD_ITERATIONS = 200;
 
     private readonly bool ownsFolder;
 
@@ -36,10 +40,15 @@ internal sealed class RunningServer : IAsyncDisposable
 
     public GameClient Client { get; }
 
+    /// <summary>The folder of the mails written while no SMTP server is set up.</summary>
+    public string Outbox => System.IO.Path.Combine(Folder.Path, OutboxMailSender.FOLDER_NAME);
+
     /// <summary>Starts a server; with <paramref name="folder"/> (left in place afterwards) it shares that folder's SQLite file with other servers.</summary>
     public static async Task<RunningServer> StartAsync(
         string? postgres = null, ApiServerLimits? limits = null, string? latestVersion = null, string? latestVersionMessage = null,
-        Action<IEndpointRouteBuilder>? routes = null, TempFolder? folder = null, byte[]? key = null, string? secret = null)
+        Action<IEndpointRouteBuilder>? routes = null, TempFolder? folder = null, byte[]? key = null, string? secret = null,
+        MailSettings? mail = null, IReadOnlyDictionary<string, string>? socialNetworks = null, string? subscribeMessage = null,
+        int passwordIterations = TEST_PASSWORD_ITERATIONS)
     {
         var ownsFolder = folder is null;
         folder ??= new TempFolder();
@@ -57,6 +66,10 @@ internal sealed class RunningServer : IAsyncDisposable
             LatestVersion = latestVersion,
             LatestVersionMessage = latestVersionMessage,
             ExtraRoutes = routes,
+            Mail = mail ?? new MailSettings(),
+            SocialNetworks = socialNetworks ?? new Dictionary<string, string>(),
+            SubscribeMessage = subscribeMessage ?? ApiServerOptions.DEFAULT_SUBSCRIBE_MESSAGE,
+            PasswordIterations = passwordIterations,
         });
         return new RunningServer(server, folder, ownsFolder, key, secret, time);
     }

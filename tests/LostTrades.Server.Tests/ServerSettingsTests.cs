@@ -56,6 +56,30 @@ public sealed class ServerSettingsTests : IDisposable
     }
 
     [Fact]
+    public void TestMailLinkAndSubscriptionSettingsAreReadFromEverySource()
+    {
+        environment["LOSTTRADES_SMTP_PASSWORD"] = "smtp secret";
+        environment["LOSTTRADES_SMTP_PORT"] = "465";
+        File.WriteAllText(Path.Combine(folder.Path, "settings.json"),
+            "{ \"socialNetworks\": \"Telegram=https://t.me/losttrades; YouTube = https://youtube.com/@losttrades\", \"subscribeMessage\": \"Follow us!\" }");
+        var given = new ServerCommandLine
+        {
+            DataDir = folder.Path, SmtpHost = "mail.example.com", SmtpUser = "mailer", MailSender = "Lost Trades <game@example.com>",
+            PublicUrl = "https://api.example.com",
+        };
+
+        var options = Load(given).Options;
+
+        Assert.Equal(("mail.example.com", 465, "mailer", "smtp secret", "Lost Trades <game@example.com>"),
+            (options.Mail.SmtpHost, options.Mail.SmtpPort, options.Mail.SmtpUser, options.Mail.SmtpPassword, options.Mail.Sender));
+        Assert.Equal("https://api.example.com", options.PublicUrl);
+        Assert.Equal(new Dictionary<string, string> { ["Telegram"] = "https://t.me/losttrades", ["YouTube"] = "https://youtube.com/@losttrades" },
+            options.SocialNetworks);
+        Assert.Equal("Follow us!", options.SubscribeMessage);
+        Assert.Empty(problems.Errors);
+    }
+
+    [Fact]
     public void TestUnconfiguredSecretsAreGeneratedOnceForTheOwnerOnly()
     {
         var (first, firstNote) = Load();
@@ -92,6 +116,9 @@ public sealed class ServerSettingsTests : IDisposable
     [InlineData("LOSTTRADES_REQUESTS_PER_MINUTE_PER_ADDRESS", "many", "many")]
     [InlineData("LOSTTRADES_REQUESTS_PER_MINUTE_PER_INSTALLATION", "0", "0")]
     [InlineData("LOSTTRADES_POSTGRES", "Host=db;Password=hunter2;Colour=blue", null)]
+    [InlineData("LOSTTRADES_SMTP_PORT", "many", "many")]
+    [InlineData("LOSTTRADES_SOCIAL_NETWORKS", "Telegram", "Telegram")]
+    [InlineData("LOSTTRADES_SOCIAL_NETWORKS", "Telegram=https://t.me/a;Telegram=https://t.me/b", "Telegram=https://t.me/b")]
     [InlineData("LOSTTRADES_CIPHER_KEY", "hunter2", null)]
     [InlineData("LOSTTRADES_SIGNATURE_SECRET", "hunter2", null)]
     public void TestBadSettingsAreReportedNamingTheirSourceButNoSecret(string variable, string value, string? shown)

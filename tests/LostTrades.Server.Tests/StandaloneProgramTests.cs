@@ -19,6 +19,8 @@ public sealed class StandaloneProgramTests
         Assert.Contains(output, line => line.StartsWith("Stopping"));
         Assert.Contains(output, line => line.Contains($"SQLite database {Path.Combine(folder.Path, ApiServer.DATABASE_FILE)}"));
         Assert.Contains(output, line => line.Contains($"generated into {Path.Combine(folder.Path, "secrets.json")}"));
+        Assert.Contains($"  mail         written to {Path.Combine(folder.Path, "outbox")} (no SMTP server set up)", output);
+        Assert.Contains($"  mail links   {address}", output);
     }
 
     [Theory]

@@ -1,6 +1,9 @@
 namespace LostTrades.Server.Standalone;
 
-/// <summary>What the standalone server's command line gave; null means "not given". Rate limits stay text until checked.</summary>
+/// <summary>
+/// What the standalone server's command line gave; null means "not given". Numbers stay text until checked. The SMTP
+/// password has no option: a command line is visible to every user of the machine.
+/// </summary>
 internal sealed class ServerCommandLine
 {
     public string? Urls { get; init; }
@@ -20,4 +23,18 @@ internal sealed class ServerCommandLine
     public string? ErrorsPerMinutePerInstallation { get; init; }
 
     public string? ErrorsPerMinutePerAddress { get; init; }
+
+    public string? PublicUrl { get; init; }
+
+    public string? SmtpHost { get; init; }
+
+    public string? SmtpPort { get; init; }
+
+    public string? SmtpUser { get; init; }
+
+    public string? MailSender { get; init; }
+
+    public string? SocialNetworks { get; init; }
+
+    public string? SubscribeMessage { get; init; }
 }

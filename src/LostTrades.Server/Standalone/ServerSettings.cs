@@ -1,5 +1,6 @@
 using LostTrades.Platform.Diagnostics;
 using LostTrades.Platform.Services;
+using LostTrades.Server.Mail;
 using Npgsql;
 
 namespace LostTrades.Server.Standalone;
@@ -18,6 +19,16 @@ internal static class ServerSettings
     public const string POSTGRES_VARIABLE = "LOSTTRADES_POSTGRES";
     public const string LATEST_VERSION_VARIABLE = "LOSTTRADES_LATEST_VERSION";
     public const string LATEST_VERSION_MESSAGE_VARIABLE = "LOSTTRADES_LATEST_VERSION_MESSAGE";
+    public const string PUBLIC_URL_VARIABLE = "LOSTTRADES_PUBLIC_URL";
+    public const string SMTP_HOST_VARIABLE = "LOSTTRADES_SMTP_HOST";
+    public const string SMTP_PORT_VARIABLE = "LOSTTRADES_SMTP_PORT";
+    public const string SMTP_USER_VARIABLE = "LOSTTRADES_SMTP_USER";
+    public const string SMTP_PASSWORD_VARIABLE = "LOSTTRADES_SMTP_PASSWORD";
+    public const string MAIL_SENDER_VARIABLE = "LOSTTRADES_MAIL_SENDER";
+    public const string SOCIAL_NETWORKS_VARIABLE = "LOSTTRADES_SOCIAL_NETWORKS";
+    public const string SUBSCRIBE_MESSAGE_VARIABLE = "LOSTTRADES_SUBSCRIBE_MESSAGE";
+
+    private delegate (string Value, string Origin)? Lookup(string? fromCommandLine, string variable, string member);
 
     /// <summary>The options to start with, and a line that says where the shared secrets came from.</summary>
     public static (ApiServerOptions Options, string SecretsNote) Load(ServerCommandLine given, Func<string, string?> environment)
@@ -25,7 +36,7 @@ internal static class ServerSettings
         var dataDir = DataDir(given.DataDir, environment);
         Directory.CreateDirectory(dataDir);
         var secrets = GameSettingsLoader.LoadSecrets(dataDir, null, environment);
-        var lookup = GameSettingsLoader.SettingLookup(dataDir, environment);
+        Lookup lookup = GameSettingsLoader.SettingLookup(dataDir, environment).Invoke;
         var options = new ApiServerOptions
         {
             DataDir = dataDir,
@@ -36,6 +47,11 @@ internal static class ServerSettings
             LatestVersion = lookup(given.LatestVersion, LATEST_VERSION_VARIABLE, "latestVersion")?.Value,
             LatestVersionMessage = lookup(given.LatestVersionMessage, LATEST_VERSION_MESSAGE_VARIABLE, "latestVersionMessage")?.Value,
             Limits = Limits(given, lookup),
+            PublicUrl = lookup(given.PublicUrl, PUBLIC_URL_VARIABLE, "publicUrl")?.Value,
+            Mail = Mail(given, lookup),
+            SocialNetworks = SocialNetworks(lookup(given.SocialNetworks, SOCIAL_NETWORKS_VARIABLE, "socialNetworks")),
+            SubscribeMessage = lookup(given.SubscribeMessage, SUBSCRIBE_MESSAGE_VARIABLE, "subscribeMessage")?.Value
+                ?? ApiServerOptions.DEFAULT_SUBSCRIBE_MESSAGE,
             Quiet = false,
         };
         return (options, SecretsNote(secrets.SecretsFile, secrets.Created));
@@ -79,7 +95,7 @@ internal static class ServerSettings
         }
     }
 
-    private static ApiServerLimits Limits(ServerCommandLine given, Func<string?, string, string, (string Value, string Origin)?> lookup)
+    private static ApiServerLimits Limits(ServerCommandLine given, Lookup lookup)
     {
         var defaults = new ApiServerLimits();
         int Limit(string? fromCommandLine, string variable, string member, int fallback)
@@ -109,6 +125,40 @@ internal static class ServerSettings
             ErrorsPerMinutePerAddress = Limit(given.ErrorsPerMinutePerAddress, "LOSTTRADES_ERRORS_PER_MINUTE_PER_ADDRESS",
                 "errorsPerMinutePerAddress", defaults.ErrorsPerMinutePerAddress),
         };
+    }
+
+    private static MailSettings Mail(ServerCommandLine given, Lookup lookup)
+    {
+        var port = MailSettings.DEFAULT_SMTP_PORT;
+        if (lookup(given.SmtpPort, SMTP_PORT_VARIABLE, "smtpPort") is { } found && !(int.TryParse(found.Value, out port) && port is > 0 and <= 65535))
+        {
+            EngineLog.Error($"The SMTP port from {found.Origin} must be a whole number from 1 to 65535, not '{found.Value}'.");
+        }
+
+        return new MailSettings
+        {
+            SmtpHost = lookup(given.SmtpHost, SMTP_HOST_VARIABLE, "smtpHost")?.Value,
+            SmtpPort = port,
+            SmtpUser = lookup(given.SmtpUser, SMTP_USER_VARIABLE, "smtpUser")?.Value,
+            SmtpPassword = lookup(null, SMTP_PASSWORD_VARIABLE, "smtpPassword")?.Value,
+            Sender = lookup(given.MailSender, MAIL_SENDER_VARIABLE, "mailSender")?.Value ?? MailSettings.DEFAULT_SENDER,
+        };
+    }
+
+    /// <summary>"Name=https://...;Name=https://..."; the addresses themselves are checked with the other options.</summary>
+    private static Dictionary<string, string> SocialNetworks((string Value, string Origin)? found)
+    {
+        var networks = new Dictionary<string, string>();
+        foreach (var item in found?.Value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) ?? [])
+        {
+            var equals = item.IndexOf('=');
+            if (equals <= 0 || !networks.TryAdd(item[..equals].Trim(), item[(equals + 1)..].Trim()))
+            {
+                EngineLog.Error($"The social networks from {found!.Value.Origin} must read Name=https://...;Name=https://... with each name once, not '{item}'.");
+            }
+        }
+
+        return networks;
     }
 
     private static string SecretsNote(string? secretsFile, bool created) => (secretsFile, created) switch

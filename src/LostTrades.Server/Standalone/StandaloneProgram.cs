@@ -1,4 +1,6 @@
 using LostTrades.Platform.Diagnostics;
+using LostTrades.Server.Hosting;
+using LostTrades.Server.Mail;
 
 namespace LostTrades.Server.Standalone;
 
@@ -56,6 +58,10 @@ internal static class StandaloneProgram
         Console.WriteLine(options.LatestVersion is null
             ? "  version      no notice (each game is answered its own version)"
             : $"  version      latest {options.LatestVersion}");
+        Console.WriteLine(options.Mail.UsesSmtp
+            ? $"  mail         SMTP {options.Mail.SmtpHost}:{options.Mail.SmtpPort}" + (options.Mail.SmtpUser is { Length: > 0 } user ? $" as {user}" : "")
+            : $"  mail         written to {Path.Combine(options.DataDir, OutboxMailSender.FOLDER_NAME)} (no SMTP server set up)");
+        Console.WriteLine($"  mail links   {options.PublicUrl ?? PublicAddress.FromListened(server.BaseAddress)}");
         Console.WriteLine("Press Ctrl+C to stop.");
     }
 

@@ -3,9 +3,10 @@ using System.Data.Common;
 namespace LostTrades.Server.Storage;
 
 /// <summary>
-/// Where reports are kept: SQLite by default, PostgreSQL when a connection string is configured. Both speak the
+/// The server's database: SQLite by default, PostgreSQL when a connection string is configured. Both speak the
 /// same parameterised SQL; a subclass only opens connections, names its primary key and guards schema changes.
-/// Nothing here lives only in memory, so any number of servers may share one database.
+/// Reports arrive through group commit; accounts, referrals and the leaderboard write at once through
+/// <see cref="ConnectAsync"/>. Nothing here lives only in memory, so any number of servers may share one database.
 /// </summary>
 internal abstract class ReportStore : IAsyncDisposable
 {
@@ -40,6 +41,9 @@ internal abstract class ReportStore : IAsyncDisposable
 
     /// <summary>Completes once the report is committed.</summary>
     public Task AddAsync(Report report, CancellationToken cancellationToken) => queue.AddAsync(report, cancellationToken);
+
+    /// <summary>An open connection of the store's pool, for the stores that write at once; the caller disposes it.</summary>
+    public ValueTask<DbConnection> ConnectAsync(CancellationToken cancellationToken) => OpenConnectionAsync(cancellationToken);
 
     public async Task<long> CountAsync(ReportTable table, CancellationToken cancellationToken = default)
     {

@@ -29,5 +29,60 @@ internal static class SchemaMigrations
                 app_ver TEXT, game_store TEXT, ir TEXT, ut TEXT, ui TEXT)
             """,
         ],
+        [
+            // email_key is the address in lower case: one account per address, however it is typed. The password is
+            // kept only as a salted slow hash; the confirmation link only as the SHA-256 of its token.
+            """
+            CREATE TABLE accounts (
+                id {id},
+                email_key TEXT NOT NULL UNIQUE,
+                email TEXT NOT NULL,
+                name TEXT NOT NULL,
+                password_hash TEXT NOT NULL,
+                created_at_ms BIGINT NOT NULL,
+                confirmed_at_ms BIGINT,
+                confirm_token_hash TEXT UNIQUE,
+                confirm_expires_at_ms BIGINT,
+                emitter_code TEXT UNIQUE,
+                inviter_account_id BIGINT,
+                inviter_registered_at_ms BIGINT)
+            """,
+            """
+            CREATE TABLE friend_bonuses (
+                id {id},
+                uuid TEXT NOT NULL UNIQUE,
+                account_id BIGINT NOT NULL,
+                friend_account_id BIGINT,
+                type_id BIGINT NOT NULL,
+                value BIGINT NOT NULL,
+                earned_at_ms BIGINT NOT NULL,
+                received_at_ms BIGINT)
+            """,
+            "CREATE INDEX friend_bonuses_by_account ON friend_bonuses (account_id)",
+            "CREATE INDEX friend_bonuses_by_friend ON friend_bonuses (friend_account_id)",
+            "CREATE INDEX accounts_by_inviter ON accounts (inviter_account_id)",
+            """
+            CREATE TABLE login_failures (
+                email_key TEXT NOT NULL PRIMARY KEY,
+                failures BIGINT NOT NULL,
+                window_start_ms BIGINT NOT NULL,
+                locked_until_ms BIGINT NOT NULL)
+            """,
+            """
+            CREATE TABLE leaders (
+                email_key TEXT NOT NULL PRIMARY KEY,
+                email TEXT NOT NULL,
+                name TEXT NOT NULL,
+                score BIGINT NOT NULL,
+                level BIGINT NOT NULL,
+                result_id BIGINT NOT NULL,
+                platform_id BIGINT NOT NULL,
+                played_at_s BIGINT NOT NULL,
+                best_at_ms BIGINT NOT NULL,
+                shared_at_ms BIGINT NOT NULL,
+                shares BIGINT NOT NULL)
+            """,
+            "CREATE INDEX leaders_by_rank ON leaders (score DESC, best_at_ms, email_key)",
+        ],
     ];
 }
