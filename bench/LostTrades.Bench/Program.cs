@@ -10,6 +10,8 @@ var benchmarks = new Dictionary<string, Func<IEnumerable<(string Figure, double 
     ["autoplay2"] = () => LevelRun.Autoplay(LostTrades.Game.Core.ScenesEnum.GAMEPLAY_SCENE2),
     ["client.inflight"] = ClientInflight.Run,
     ["server.statistic"] = ServerStatistic.Run,
+    ["server.login"] = ServerLogin.Run,
+    ["server.leaders"] = ServerLeaders.Run,
 };
 
 if (args.Length == 0 || args[0] == "--list")
