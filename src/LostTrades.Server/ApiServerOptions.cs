@@ -55,6 +55,9 @@ public sealed partial class ApiServerOptions
     /// <summary>The text the game's subscription panel shows.</summary>
     public string SubscribeMessage { get; init; } = DEFAULT_SUBSCRIBE_MESSAGE;
 
+    /// <summary>The address the web site's contact page gives players, such as support@example.com; null for none.</summary>
+    public string? ContactEmail { get; init; }
+
     /// <summary>PBKDF2 iterations of new password hashes; tests lower it, as the real cost is slow by design.</summary>
     internal int PasswordIterations { get; init; } = PasswordHasher.DEFAULT_ITERATIONS;
 
@@ -145,6 +148,11 @@ public sealed partial class ApiServerOptions
         if (!MailboxAddress.TryParse(Mail.Sender, out _))
         {
             throw new ArgumentException($"The mail sender '{Mail.Sender}' is not an address such as Lost Trades <no-reply@example.com>.");
+        }
+
+        if (ContactEmail is not null && (!MailboxAddress.TryParse(ContactEmail, out var contact) || !string.IsNullOrEmpty(contact.Name) || contact.Address != ContactEmail))
+        {
+            throw new ArgumentException($"The contact address '{ContactEmail}' must be a plain e-mail address such as support@example.com.");
         }
 
         if (Mail.UsesSmtp && Mail.SmtpPort is <= 0 or > 65535)

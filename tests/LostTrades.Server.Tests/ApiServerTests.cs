@@ -114,16 +114,20 @@ public sealed class ApiServerTests
         Assert.Contains("no such table: statistics", await File.ReadAllTextAsync(Path.Combine(server.Folder.Path, "server.log")));
     }
 
-    [Fact]
-    public async Task TestABugIsAnswered500AndLoggedToTheDataFolder()
+    [Theory]
+    [InlineData("/api/test/bug", "application/json", "Internal server error.")]
+    [InlineData("/test/bug", "text/html", "<h1>Something went wrong</h1>")]
+    public async Task TestABugIsAnswered500AndLoggedToTheDataFolder(string path, string mediaType, string answer)
     {
         await using var server = await RunningServer.StartAsync(routes: routes =>
-            routes.MapGet("/test/bug", (RequestDelegate)(_ => throw new InvalidOperationException("the door has no hinges"))));
+            routes.MapGet(path, (RequestDelegate)(_ => throw new InvalidOperationException("the door has no hinges"))));
 
-        using var response = await server.Http.GetAsync("/test/bug");
+        using var response = await server.Http.GetAsync(path);
+        var body = await response.Content.ReadAsStringAsync();
 
-        Assert.Equal(500, (int)response.StatusCode);
-        Assert.Equal("Internal server error.", JsonParser.getTextByKeyFromJson(await response.Content.ReadAsStringAsync(), "message"));
+        Assert.Equal((500, mediaType), ((int)response.StatusCode, response.Content.Headers.ContentType?.MediaType));
+        Assert.Contains(answer, body);
+        Assert.DoesNotContain("hinges", body);
         Assert.Contains("the door has no hinges", await File.ReadAllTextAsync(Path.Combine(server.Folder.Path, "server.log")));
     }
 

@@ -152,7 +152,7 @@ public sealed partial class ConfirmationMailTests
 
     private static MailSettings Smtp(int port) => new() { SmtpHost = "127.0.0.1", SmtpPort = port, Sender = "Lost Trades <no-reply@example.com>" };
 
-    private static string LinkIn(MimeMessage mail) => Link().Match(mail.TextBody ?? "").Value;
+    internal static string LinkIn(MimeMessage mail) => Link().Match(mail.TextBody ?? "").Value;
 
     private static async Task<(int Status, string Page)> OpenAsync(RunningServer server, string link)
     {

@@ -108,7 +108,8 @@ public sealed class EnvelopeTests : IAsyncLifetime
 
     [Theory]
     [InlineData("GET", "/api/v1/nothing", 404)]
-    [InlineData("POST", "/", 404)]
+    [InlineData("POST", "/nothing", 404)]
+    [InlineData("POST", "/", 405)]
     [InlineData("GET", ApiEndPoints.STAT_API_URL, 405)]
     [InlineData("POST", ApiEndPoints.VERSION_API_URL, 405)]
     [InlineData("DELETE", ApiEndPoints.ERROR_LOGS_API_URL, 405)]

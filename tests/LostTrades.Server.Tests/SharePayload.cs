@@ -19,9 +19,15 @@ internal static class SharePayload
             ["sid"] = resultId, ["pid"] = 2, ["ts"] = ts, ["pt"] = -1L,
         };
         change?.Invoke(record);
-        var sealedText = new AesCryptSystem(key).Base64EncryptWithIvAndCheckSum(JsonSerializer.Serialize(record));
-        return (sealedText[..32], sealedText[33..]);
+        return Seal(key, record);
     }
+
+    /// <summary>The game-over form's record, member for member: no level, super weapon or play time, and result id 1.</summary>
+    public static (string Iv, string Data) BuildForm(byte[] key, string name, string email, int score, int coins, int crystals, long ts) =>
+        Seal(key, new Dictionary<string, object>
+        {
+            ["name"] = name, ["email"] = email, ["gid"] = 1, ["score"] = score, ["sc"] = coins, ["hc"] = crystals, ["sid"] = 1, ["pid"] = 2, ["ts"] = ts,
+        });
 
     /// <summary>The hidden share's request: "iv", "data", "name" and "resultId".</summary>
     public static OrderedDictionary<string, object?> Request((string Iv, string Data) payload, string name, int resultId = 7) =>
@@ -34,5 +40,12 @@ internal static class SharePayload
         var client = server.NewClient($"Share{Interlocked.Increment(ref installations):D5}");
         var (status, body) = await client.SendAsync(client.SignedPost(ApiEndPoints.SHARE_LEADER_API_URL, Request(payload, name)));
         Assert.True(status == 200, $"share of {email}: {status} {body}");
+    }
+
+    // The form's cipher draws its IV once per send instead of once per text; on the wire the two forms are the same.
+    private static (string Iv, string Data) Seal(byte[] key, Dictionary<string, object> record)
+    {
+        var sealedText = new AesCryptSystem(key).Base64EncryptWithIvAndCheckSum(JsonSerializer.Serialize(record));
+        return (sealedText[..32], sealedText[33..]);
     }
 }

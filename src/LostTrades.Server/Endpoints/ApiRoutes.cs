@@ -4,6 +4,7 @@ using LostTrades.Server.Accounts;
 using LostTrades.Server.Hosting;
 using LostTrades.Server.Leaders;
 using LostTrades.Server.Mail;
+using LostTrades.Server.Pages;
 using LostTrades.Server.Pipeline;
 using LostTrades.Server.Referrals;
 using LostTrades.Server.Storage;
@@ -32,7 +33,10 @@ internal static class ApiRoutes
         var gate = new AccountGate(accounts, hasher, new LoginThrottle(store, time));
         MapAccounts(routes, options, accounts, gate, hasher);
         MapReferrals(routes, new ReferralStore(store, time), gate);
-        MapLeaders(routes, new LeaderStore(store), options);
+        var leaders = new LeaderStore(store);
+        var cipher = new AesCryptSystem(options.CipherKey.ToArray());
+        MapLeaders(routes, leaders, cipher, options.TimeProvider);
+        SitePages.Map(routes, leaders, cipher, options);
         MapSignedGet(routes, ApiEndPoints.SUBSCRIBE_API_URL, new SubscribeEndpoint(options.SocialNetworks, options.SubscribeMessage).HandleAsync);
         options.ExtraRoutes?.Invoke(routes);
     }
@@ -59,10 +63,10 @@ internal static class ApiRoutes
         MapSignedPost(routes, ApiEndPoints.MARK_AS_RECIEVED_BONUSE_API_URL, new BonusClaimEndpoint(gate, referrals).HandleAsync);
     }
 
-    private static void MapLeaders(IEndpointRouteBuilder routes, LeaderStore leaders, ApiServerOptions options)
+    private static void MapLeaders(IEndpointRouteBuilder routes, LeaderStore leaders, AesCryptSystem cipher, TimeProvider time)
     {
         MapSignedGet(routes, ApiEndPoints.GET_LEADERS_API_URL, new LeadersEndpoint(leaders).HandleAsync);
-        var share = new LeaderShareEndpoint(leaders, new AesCryptSystem(options.CipherKey.ToArray()), options.TimeProvider);
+        var share = new LeaderShareEndpoint(leaders, cipher, time);
         MapSignedPost(routes, ApiEndPoints.SHARE_LEADER_API_URL, share.HandleAsync);
     }
 

@@ -8,9 +8,11 @@ namespace LostTrades.Server.Leaders;
 /// A run's result as the game shares it: JSON under the shared cipher, sent as the IV's hex and the checksum
 /// followed by the cipher text's hex. A payload counts only when its checksum holds, it decrypts under the
 /// server's key, it is the game's JSON with every member of the right type, its values are ones the game can
-/// have, and it was made within ten minutes of the server's clock (so a captured payload soon stops working).
+/// have, and — for the leaderboard — it was made within ten minutes of the server's clock (so a captured payload
+/// soon stops working). A share page shows a result however old its link is.
 /// </summary>
-internal sealed record SharedResult(string Name, string Email, int Score, int Level, int ResultId, int PlatformId, long Ts)
+internal sealed record SharedResult(
+    string Name, string Email, int Score, int Coins, int Crystals, int Level, int ResultId, int PlatformId, long Ts)
 {
     public const int GAME_ID = 1;
     public const int MAX_PROGRESS = 99999;
@@ -28,40 +30,21 @@ internal sealed record SharedResult(string Name, string Email, int Score, int Le
         GameStatsSystem.ACTION_SHARE_IN_PLAYING, GameStatsSystem.ACTION_CLICKED_BONUS_BUTTON, GameStatsSystem.ACTION_OPEN_LEADERS_AND_GET,
     ];
 
-    /// <summary>The result of <paramref name="iv"/> and <paramref name="data"/>, or null when anything about it is wrong.</summary>
-    public static SharedResult? Read(string iv, string data, AesCryptSystem cipher, long nowSeconds)
-    {
-        if (!cipher.TryDecryptWithIvAndCheckSum(iv + "." + data, out var json))
-        {
-            return null;
-        }
+    /// <summary>The result of <paramref name="iv"/> and <paramref name="data"/> for the leaderboard, or null when anything about it is wrong or it is stale.</summary>
+    public static SharedResult? Read(string iv, string data, AesCryptSystem cipher, long nowSeconds) =>
+        Decode(iv, data, cipher) is { } result && Math.Abs(nowSeconds - result.Ts) <= MAX_CLOCK_DIFFERENCE_SECONDS ? result : null;
 
-        try
-        {
-            using var document = JsonDocument.Parse(json);
-            var result = FromJson(document.RootElement);
-            return result is not null && Math.Abs(nowSeconds - result.Ts) <= MAX_CLOCK_DIFFERENCE_SECONDS ? result : null;
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or KeyNotFoundException)
-        {
-            return null;
-        }
-    }
+    /// <summary>The result of <paramref name="iv"/> and <paramref name="data"/> whatever its age, or null when anything about it is wrong.</summary>
+    public static SharedResult? Decode(string iv, string data, AesCryptSystem cipher) => SharePayloadJson.Decode(iv, data, cipher, FromJson);
 
     private static SharedResult? FromJson(JsonElement root)
     {
-        var name = root.GetProperty("name").GetString()!.Trim();
-        var email = root.GetProperty("email").GetString()!.Trim();
-        var (gid, lv, sid, pid) = (Int(root, "gid"), Int(root, "lv"), Int(root, "sid"), Int(root, "pid"));
-        var progress = new[] { Int(root, "score"), Int(root, "sc"), Int(root, "hc"), Int(root, "sw") };
-        // PostgreSQL cannot store U+0000, and both stores must take the same results.
-        var sane = name.Length is > 0 and <= MAX_NAME_LENGTH && !name.Contains('\0')
-            && email.Length <= MAX_EMAIL_LENGTH && email.IndexOf('@') > 0 && !email.Contains('\0')
-            && gid == GAME_ID && lv is >= 1 and <= MAX_LEVEL && resultIds.Contains(sid) && pid > 0
-            && progress.All(value => value is >= 0 and <= MAX_PROGRESS)
-            && root.GetProperty("pt").GetInt64() >= -1;
-        return sane ? new SharedResult(name, email, progress[0], lv, sid, pid, root.GetProperty("ts").GetInt64()) : null;
+        var (name, email) = SharePayloadJson.Player(root);
+        var (gid, lv, sid, pid) = (SharePayloadJson.Int(root, "gid"), SharePayloadJson.Int(root, "lv"), SharePayloadJson.Int(root, "sid"), SharePayloadJson.Int(root, "pid"));
+        var progress = new[] { SharePayloadJson.Int(root, "score"), SharePayloadJson.Int(root, "sc"), SharePayloadJson.Int(root, "hc"), SharePayloadJson.Int(root, "sw") };
+        var sane = SharePayloadJson.IsSane(name, email, gid, sid, pid, progress) && lv is >= 1 and <= MAX_LEVEL && root.GetProperty("pt").GetInt64() >= -1;
+        return sane ? new SharedResult(name, email, progress[0], progress[1], progress[2], lv, sid, pid, root.GetProperty("ts").GetInt64()) : null;
     }
 
-    private static int Int(JsonElement root, string name) => root.GetProperty(name).GetInt32();
+    internal static bool IsResultId(int id) => resultIds.Contains(id);
 }

@@ -27,6 +27,7 @@ internal static class ServerSettings
     public const string MAIL_SENDER_VARIABLE = "LOSTTRADES_MAIL_SENDER";
     public const string SOCIAL_NETWORKS_VARIABLE = "LOSTTRADES_SOCIAL_NETWORKS";
     public const string SUBSCRIBE_MESSAGE_VARIABLE = "LOSTTRADES_SUBSCRIBE_MESSAGE";
+    public const string CONTACT_EMAIL_VARIABLE = "LOSTTRADES_CONTACT_EMAIL";
 
     private delegate (string Value, string Origin)? Lookup(string? fromCommandLine, string variable, string member);
 
@@ -52,6 +53,7 @@ internal static class ServerSettings
             SocialNetworks = SocialNetworks(lookup(given.SocialNetworks, SOCIAL_NETWORKS_VARIABLE, "socialNetworks")),
             SubscribeMessage = lookup(given.SubscribeMessage, SUBSCRIBE_MESSAGE_VARIABLE, "subscribeMessage")?.Value
                 ?? ApiServerOptions.DEFAULT_SUBSCRIBE_MESSAGE,
+            ContactEmail = lookup(null, CONTACT_EMAIL_VARIABLE, "contactEmail")?.Value,
             Quiet = false,
         };
         return (options, SecretsNote(secrets.SecretsFile, secrets.Created));
