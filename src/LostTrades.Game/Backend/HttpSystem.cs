@@ -36,7 +36,7 @@ public static partial class HttpSystem
     /// <summary>How long a signed request may take; <see cref="REQUEST_TIMEOUT"/> seconds unless configured otherwise.</summary>
     public static TimeSpan RequestTimeout { get; private set; } = TimeSpan.FromSeconds(REQUEST_TIMEOUT);
 
-    /// <summary>Calendar time for the "ut" parameter and the token's "ts" (tests stop it).</summary>
+    /// <summary>Calendar time of everything the game sends: the "ut" parameter, the token's and shared results' "ts" (tests stop it).</summary>
     internal static TimeProvider Clock { get; set; } = TimeProvider.System;
 
     /// <summary>

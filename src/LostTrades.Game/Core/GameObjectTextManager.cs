@@ -58,6 +58,12 @@ public static class GameObjectTextManager
     private static bool IsEmpty(Color color)
         => (color.R * color.R) + (color.G * color.G) + (color.B * color.B) + (color.A * color.A) < 1e-10f;
 
+    /// <summary>Shows <paramref name="message"/> on a label the caller holds (it may sit in a hidden container).</summary>
+    public static void ShowSuccess(Text label, string message, Color color) => Paint(label, message, IsEmpty(color) ? SUCCESS_COLOR : color);
+
+    /// <summary>Shows <paramref name="message"/> on a label the caller holds, red unless <paramref name="color"/> says otherwise.</summary>
+    public static void ShowError(Text label, string message, Color color) => Paint(label, message, IsEmpty(color) ? ERROR_COLOR : color);
+
     private static void ShowMessage(string name, string message, Color color)
     {
         var go = GameObject.Find(name);
@@ -74,7 +80,12 @@ public static class GameObjectTextManager
             return;
         }
 
-        // The label has one colour; quantise it to 8-bit channels as the face colour would be.
+        Paint(label, message, color);
+    }
+
+    // The label has one colour; quantise it to 8-bit channels as the face colour would be.
+    private static void Paint(Text label, string message, Color color)
+    {
         label.Content = message;
         label.Color = Color.FromBytes(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
     }

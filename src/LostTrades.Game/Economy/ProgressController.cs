@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using LostTrades.Game.Account;
 using LostTrades.Game.Backend;
 using LostTrades.Game.Core;
 using LostTrades.Game.Persistence;
@@ -99,10 +100,6 @@ public sealed class ProgressController : Behaviour
         SaveSystem.Instance.SaveData(SaveSystem.PLAYER_EMAIL_KEY, email);
         Send(name, email);
     }
-
-    /// <summary>The share page address followed by the encrypted result, as the site reads it.</summary>
-    public static string ShareAddress(string sharePage, string iv, string checksum, string encrypted) =>
-        sharePage + iv + "/" + checksum + encrypted;
 
     /// <summary>Shows the current value of <paramref name="progress"/> and marks it as seen; the value passed is not used.</summary>
     internal void ShowWithAnimationGameResult(int value, BaseProgress progress)
@@ -228,19 +225,13 @@ public sealed class ProgressController : Behaviour
             return sharePageUrl;
         }
 
-        var site = GameServices.Settings?.WebSiteUrl ?? string.Empty;
+        var site = WebLinks.WebSiteUrl;
         return site.Length > 0 ? site.TrimEnd('/') + SHARE_PATH : string.Empty;
     }
 
+    /// <summary>Opens the share page with the encrypted result; the result id is the last action the telemetry reported.</summary>
     private void Send(string name, string email)
     {
-        var sharing = SessionRegistry<IResultSharing>.Instance;
-        if (sharing is null)
-        {
-            DebugSystem.Instance.Log("ShareToSite: result share not available, nothing sent");
-            return;
-        }
-
         var page = SharePage();
         if (page.Length == 0)
         {
@@ -248,8 +239,8 @@ public sealed class ProgressController : Behaviour
             return;
         }
 
-        var (iv, checksum, encrypted) = sharing.EncryptDataHex(name, email, sharing.LastActionId);
-        sharing.OpenUrl(ShareAddress(page, iv, checksum, encrypted));
+        var payload = ShareSystem.Instance.encryptDataHex(name, email, GameStatsSystem.Instance?.lastActionId ?? 0);
+        WebLinks.Open(ShareSystem.SharePageAddress(page, payload));
     }
 
     private void FillShareForm()

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using LostTrades.Game.Account;
 using LostTrades.Game.Audio;
 using LostTrades.Game.Backend;
 using LostTrades.Game.Combat;
@@ -176,7 +177,9 @@ public sealed class GameManager : Behaviour, IVictoryReceiver
         SaveSystem.Instance.ClearAll();
         GameObject.FindWithTag(PLAYER_TAG)?.GetComponent<IWeaponController>()?.Reset();
 
-        // The referral and bonus-table views are not in the game yet; there is nothing to refill.
+        // The referral screen may be open (or hidden in its container): it shows the emptied store at once.
+        SessionRegistry<ReferralController>.Instance?.FillLabelsAndInputsFromSaveSystem();
+        SessionRegistry<BonusTableView>.Instance?.FillBonusTableFromSaveSystem();
         Context.Instance.InventorySystem?.Init();
     }
 
@@ -269,19 +272,26 @@ public sealed class GameManager : Behaviour, IVictoryReceiver
         DebugSystem.Instance.Log("GameOver: leaderboard not available, skipped");
 
     /// <summary>
-    /// The quiet post of the result to the leaderboard. It needs the stored name and e-mail; the share service that
-    /// would encrypt and send the result is not in the game yet, so nothing is sent even when both are there.
+    /// The quiet post of the result to the leaderboard, for a player who has stored a name and an e-mail. It runs
+    /// as this controller's routine; the answer is of no interest.
     /// </summary>
-    private static void HiddenShareResult(int resultId)
+    private void HiddenShareResult(int resultId)
     {
-        var name = SaveSystem.Instance.LoadData(SaveSystem.PLAYER_NAME_KEY, "");
-        var email = SaveSystem.Instance.LoadData(SaveSystem.PLAYER_EMAIL_KEY, "");
-        if (name.Length == 0 || email.Length == 0)
+        var name = PlayerAccount.Name;
+        if (name.Length == 0 || PlayerAccount.Email.Length == 0 || !Exists(this) || !IsActiveAndEnabled)
         {
             return;
         }
 
-        DebugSystem.Instance.Log("HiddenShareResult: result share not available, result " + resultId.ToString(CultureInfo.InvariantCulture) + " not sent");
+        var payload = ShareSystem.Instance.encryptDataHex(name, PlayerAccount.Email, resultId);
+        var parameters = new OrderedDictionary<string, object?>
+        {
+            ["iv"] = payload.IV,
+            ["data"] = payload.Checksum + payload.Encrypted,
+            ["name"] = name,
+            ["resultId"] = resultId,
+        };
+        StartRoutine(HttpSystem.PostRequest(parameters, ApiEndPoints.SHARE_LEADER_API_URL, null));
     }
 
     private void FindPlayer()

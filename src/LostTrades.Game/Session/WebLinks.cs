@@ -12,10 +12,14 @@ namespace LostTrades.Game.Session;
 public static class WebLinks
 {
     private static string? webSiteUrlOverride;
+    private static string? shareSiteUrlOverride;
     private static Action<string>? opener;
 
     /// <summary>The web site's base address from the deployment settings; empty for local play.</summary>
     public static string WebSiteUrl => webSiteUrlOverride ?? GameServices.Settings?.WebSiteUrl ?? string.Empty;
+
+    /// <summary>The secondary share site's base address (the game-over form's share pages); empty for local play.</summary>
+    public static string ShareSiteUrl => shareSiteUrlOverride ?? GameServices.Settings?.ShareSiteUrl ?? string.Empty;
 
     /// <summary>The redirect site. There is no setting of its own yet, so it is the web site's base address.</summary>
     public static string RedirectSiteUrl => WebSiteUrl;
@@ -75,16 +79,18 @@ public static class WebLinks
         return true;
     }
 
-    /// <summary>Sends addresses to <paramref name="recorder"/> instead of the browser, with the given web site.</summary>
-    internal static void UseForTests(string webSiteUrl, Action<string> recorder)
+    /// <summary>Sends addresses to <paramref name="recorder"/> instead of the browser, with the given sites.</summary>
+    internal static void UseForTests(string webSiteUrl, Action<string> recorder, string? shareSiteUrl = null)
     {
         webSiteUrlOverride = webSiteUrl;
+        shareSiteUrlOverride = shareSiteUrl;
         opener = recorder;
     }
 
     internal static void ResetForTests()
     {
         webSiteUrlOverride = null;
+        shareSiteUrlOverride = null;
         opener = null;
     }
 }

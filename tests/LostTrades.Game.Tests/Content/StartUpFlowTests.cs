@@ -64,11 +64,11 @@ public sealed class StartUpFlowTests : IDisposable
     }
 
     [Theory]
-    [InlineData("SettingsButton", ScenesEnum.SETTINGS_SCENE)]
-    [InlineData("PlayButton", ScenesEnum.STORE_SCENE)]
-    [InlineData("ShareButton", ScenesEnum.SHARE_SCENE)]
-    [InlineData("BonusButton", ScenesEnum.BONUS_SCENE)]
-    public void Menu_buttons_open_their_screens_and_those_lead_back(string button, string scene)
+    [InlineData("SettingsButton", ScenesEnum.SETTINGS_SCENE, "MenuButton")]
+    [InlineData("PlayButton", ScenesEnum.STORE_SCENE, "MenuButton")]
+    [InlineData("ShareButton", ScenesEnum.SHARE_SCENE, "MenuButton")]
+    [InlineData("BonusButton", ScenesEnum.BONUS_SCENE, "BackFromReferrerButton")]
+    public void Menu_buttons_open_their_screens_and_those_lead_back(string button, string scene, string back)
     {
         run.Start(ScenesEnum.MAIN_MENU_SCENE);
         run.Host.Step();
@@ -76,7 +76,7 @@ public sealed class StartUpFlowTests : IDisposable
         run.Click(button);
         run.Host.Step();
         Assert.Equal(scene, run.ActiveScene);
-        run.Click("MenuButton");
+        run.Click(back);
         run.Host.Step();
 
         Assert.Equal(ScenesEnum.MAIN_MENU_SCENE, run.ActiveScene);

@@ -1,6 +1,8 @@
+using LostTrades.Game.Account;
 using LostTrades.Game.Backend;
 using LostTrades.Game.Economy;
 using LostTrades.Game.Persistence;
+using LostTrades.Game.Session;
 using LostTrades.Platform.Packages;
 using LostTrades.Platform.Scenes;
 using LostTrades.Platform.UI;
@@ -13,6 +15,7 @@ public sealed class ProgressControllerTests : IDisposable
     private const string ValidName = "Ada_Lovelace";
     private const string ValidEmail = "ada@example.org";
     private const string SharePage = "https://site.example/share/";
+    private static readonly string SharePagePattern = "^" + System.Text.RegularExpressions.Regex.Escape(SharePage) + "([0-9a-f]{32})/([0-9A-F]{4})((?:[0-9a-f]{32})+)$";
 
     private readonly ResultsPanel panel = new();
 
@@ -195,7 +198,6 @@ public sealed class ProgressControllerTests : IDisposable
     [InlineData("", "", false, "Name must be filled")]
     public void An_invalid_form_shows_the_first_failure_as_an_error_toast_and_keeps_everything(string name, string email, bool agree, string message)
     {
-        var sharing = panel.Sharing();
         panel.Open();
         FillForm(name, email, agree);
 
@@ -205,17 +207,18 @@ public sealed class ProgressControllerTests : IDisposable
         Assert.Equal(ToastIcon.Error, ResultsPanel.Toasts.CurrentIcon);
         Assert.False(panel.Economy.Store.HasKey(SaveSystem.PLAYER_NAME_KEY));
         Assert.False(panel.Economy.Store.HasKey(SaveSystem.PLAYER_EMAIL_KEY));
-        Assert.Empty(sharing.Requests);
-        Assert.Empty(sharing.Opened);
+        Assert.Empty(panel.Opened);
     }
 
-    [Fact]
-    public void A_valid_form_stores_the_player_and_opens_the_share_page_with_the_encrypted_result()
+    [Theory]
+    [InlineData(SharePage)]
+    [InlineData("")]
+    public void A_valid_form_stores_the_player_and_opens_the_share_page_with_the_encrypted_result(string authoredPage)
     {
-        var sharing = panel.Sharing();
-        sharing.LastActionId = 8;
         panel.Open();
-        panel.Controller.sharePageUrl = SharePage;
+        ResultsPanel.LastAction(GameStatsSystem.ACTION_LOSE);
+        panel.Progress.Score.Set(1234);
+        panel.Controller.sharePageUrl = authoredPage;
         panel.Controller.nameError!.Content = "Name must be filled";
         FillForm(ValidName, ValidEmail, agree: true);
 
@@ -223,42 +226,31 @@ public sealed class ProgressControllerTests : IDisposable
 
         Assert.Equal(ValidName, SaveSystem.Instance.LoadData(SaveSystem.PLAYER_NAME_KEY, ""));
         Assert.Equal(ValidEmail, SaveSystem.Instance.LoadData(SaveSystem.PLAYER_EMAIL_KEY, ""));
-        Assert.Equal([(ValidName, ValidEmail, 8)], sharing.Requests);
-        Assert.Equal([SharePage + "00112233445566778899aabbccddeeff/0A3Fc0ffee"], sharing.Opened);
+        var address = System.Text.RegularExpressions.Regex.Match(Assert.Single(panel.Opened), SharePagePattern);
+        Assert.True(address.Success, panel.Opened[0]);
+        Assert.True(new AesCryptSystem(panel.Online.Key).TryDecryptWithIvAndCheckSum(address.Groups[1].Value + "." + address.Groups[2].Value + address.Groups[3].Value, out var json));
+        var result = JsonParser.ParseJsonToDictionary(json);
+        Assert.Equal((ValidName, ValidEmail, 1234, GameStatsSystem.ACTION_LOSE), (result["name"], result["email"], result["score"], result["sid"]));
         Assert.Equal("", panel.Controller.nameError.Content);
-        Assert.Null(ResultsPanel.Toasts.CurrentText);
-    }
-
-    [Fact]
-    public void Without_the_online_layer_a_valid_form_is_stored_and_the_skipped_send_is_logged()
-    {
-        panel.Open();
-        FillForm(ValidName, ValidEmail, agree: true);
-
-        panel.Controller.ShareToSite();
-
-        Assert.Equal(ValidName, SaveSystem.Instance.LoadData(SaveSystem.PLAYER_NAME_KEY, ""));
-        Assert.Single(panel.Economy.Log.LinesOf(DebugSystem.INFO_TYPE), line => line.EndsWith("[Info] ShareToSite: result share not available, nothing sent ", StringComparison.Ordinal));
         Assert.Null(ResultsPanel.Toasts.CurrentText);
     }
 
     [Fact]
     public void Without_a_share_page_address_nothing_is_opened()
     {
-        var sharing = panel.Sharing();
+        WebLinks.UseForTests("", panel.Opened.Add);
         panel.Open();
         FillForm(ValidName, ValidEmail, agree: true);
 
         panel.Controller.ShareToSite();
 
-        Assert.Empty(sharing.Opened);
+        Assert.Empty(panel.Opened);
         Assert.Single(panel.Economy.Log.LinesOf(DebugSystem.INFO_TYPE), line => line.EndsWith("[Info] ShareToSite: no share page address is set, nothing sent ", StringComparison.Ordinal));
     }
 
     [Fact]
     public void A_form_without_its_agreement_box_reports_it_and_counts_as_not_agreed()
     {
-        var sharing = panel.Sharing();
         panel.Open();
         FillForm(ValidName, ValidEmail, agree: true);
         GameObject.Find(ProgressController.IS_AGREE_FIELD_NAME)!.SetActive(false);
@@ -267,15 +259,7 @@ public sealed class ProgressControllerTests : IDisposable
 
         Assert.EndsWith("[!Error!] IsAgreeInputField not found ", Assert.Single(panel.Economy.Log.LinesOf(DebugSystem.ERROR_TYPE)));
         Assert.Equal("I agree must be checked", ResultsPanel.Toasts.CurrentText);
-        Assert.Empty(sharing.Requests);
-    }
-
-    [Fact]
-    public void The_share_address_puts_the_checksum_right_before_the_cipher_text()
-    {
-        Assert.Equal(
-            "https://site.example/share/aabb/12EFdeadbeef",
-            ProgressController.ShareAddress(SharePage, "aabb", "12EF", "deadbeef"));
+        Assert.Empty(panel.Opened);
     }
 
     private static void FillForm(string name, string email, bool agree)

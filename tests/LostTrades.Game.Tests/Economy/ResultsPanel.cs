@@ -1,5 +1,7 @@
+using LostTrades.Game.Backend;
 using LostTrades.Game.Economy;
 using LostTrades.Game.Session;
+using LostTrades.Game.Tests.Backend;
 using LostTrades.Platform.Hosts;
 using LostTrades.Platform.Packages;
 using LostTrades.Platform.Scenes;
@@ -8,24 +10,33 @@ using LostTrades.Platform.UI;
 namespace LostTrades.Game.Tests.Economy;
 
 /// <summary>
-/// The results screen on a canvas over a fresh store and logger, with its controller on an object of its own.
-/// A frame is a quarter second, so counting animations land on exact fractions.
+/// The results screen on a canvas over a fresh store and logger, with its controller on an object of its own, the
+/// online layer on the recording transport and the browser recorded. A frame is a quarter second, so counting
+/// animations land on exact fractions.
 /// </summary>
 internal sealed class ResultsPanel : IDisposable
 {
     public const float FrameTime = 0.25f;
 
+    public const string SiteUrl = "https://site.example";
+
     private readonly EconomyStore economy = new();
-    private readonly List<IResultSharing> registered = [];
 
     public ResultsPanel()
     {
+        Online = new OnlineScope();
+        WebLinks.UseForTests(SiteUrl, Opened.Add);
         Host = new SimulationHost(frameTime: FrameTime);
         var canvas = UiFactory.CreateCanvas("Canvas");
         Panel = ResultsScreen.Build(canvas.Transform);
     }
 
     public SimulationHost Host { get; }
+
+    public OnlineScope Online { get; }
+
+    /// <summary>Addresses sent to the browser, oldest first.</summary>
+    public List<string> Opened { get; } = [];
 
     public Image Panel { get; }
 
@@ -48,43 +59,17 @@ internal sealed class ResultsPanel : IDisposable
 
     public static Toast Toasts => Toast.Instance;
 
-    public RecordingSharing Sharing()
+    /// <summary>Makes the telemetry service report <paramref name="actionId"/>, as the last thing the player did.</summary>
+    public static void LastAction(int actionId)
     {
-        var sharing = new RecordingSharing();
-        SessionRegistry<IResultSharing>.Register(sharing);
-        registered.Add(sharing);
-        return sharing;
+        var stats = GameStatsSystem.Instance ?? new GameObject("GameStatsSystem").AddComponent<GameStatsSystem>();
+        stats.SaveStartAction(actionId, string.Empty);
     }
 
     public void Dispose()
     {
-        foreach (var sharing in registered)
-        {
-            SessionRegistry<IResultSharing>.Release(sharing);
-        }
-
+        WebLinks.ResetForTests();
+        Online.Dispose();
         economy.Dispose();
-    }
-
-    /// <summary>An online layer that encrypts to fixed texts and records what it was asked.</summary>
-    internal sealed class RecordingSharing : IResultSharing
-    {
-        public const string Iv = "00112233445566778899aabbccddeeff";
-        public const string Checksum = "0A3F";
-        public const string Encrypted = "c0ffee";
-
-        public int LastActionId { get; set; } = 7;
-
-        public List<(string Name, string Email, int ResultId)> Requests { get; } = [];
-
-        public List<string> Opened { get; } = [];
-
-        public (string Iv, string Checksum, string Encrypted) EncryptDataHex(string name, string email, int resultId)
-        {
-            Requests.Add((name, email, resultId));
-            return (Iv, Checksum, Encrypted);
-        }
-
-        public void OpenUrl(string url) => Opened.Add(url);
     }
 }

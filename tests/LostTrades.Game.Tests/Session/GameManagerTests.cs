@@ -351,21 +351,6 @@ public sealed class GameManagerTests : IDisposable
         Assert.Empty(world.FilledSlots());
     }
 
-    [Theory]
-    [InlineData("Ann", "ann@example.com", 1)]
-    [InlineData("Ann", "", 0)]
-    [InlineData("", "ann@example.com", 0)]
-    public void The_result_share_needs_a_stored_name_and_e_mail(string name, string email, int notes)
-    {
-        SaveSystem.Instance.SaveData(SaveSystem.PLAYER_NAME_KEY, name);
-        SaveSystem.Instance.SaveData(SaveSystem.PLAYER_EMAIL_KEY, email);
-        world.Begin();
-
-        world.Manager.GameOver();
-
-        Assert.Equal(notes, world.Count(Info, "HiddenShareResult: result share not available, result 8 not sent"));
-    }
-
     [Fact]
     public void The_first_controller_wins_and_a_duplicate_goes()
     {

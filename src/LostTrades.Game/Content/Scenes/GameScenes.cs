@@ -14,8 +14,8 @@ public static class GameScenes
         scenes.Register(ScenesEnum.WIN_SCENE, ResultScenes.Win);
         scenes.Register(ScenesEnum.LOSE_SCENE, ResultScenes.Lose);
         scenes.Register(ScenesEnum.SHARE_SCENE, ResultScenes.Share);
-        scenes.Register(ScenesEnum.BONUS_SCENE, PlaceholderScene.For("menu.bonuses"));
-        scenes.Register(ScenesEnum.AUTH_SCENE, PlaceholderScene.For("screen.auth"));
+        scenes.Register(ScenesEnum.BONUS_SCENE, BonusScene.Build);
+        scenes.Register(ScenesEnum.AUTH_SCENE, AuthScene.Build);
         scenes.Register(ScenesEnum.PRE_GAMEPLAY_SCENE, SandboxScene.Build);
         scenes.Register(ScenesEnum.GAMEPLAY_SCENE, Levels.LevelOne.Build);
         scenes.Register(ScenesEnum.GAMEPLAY_SCENE2, Levels.LevelTwo.Build);

@@ -36,35 +36,12 @@ public static class MainMenuScene
 
         var links = UiFactory.CreateRect(canvas.Transform, "Links");
         links.SetAnchor(new Vector2(1f, 0f), new Vector2(-24f, 56f), new Vector2(1000f, 56f));
-        LinkText(links, "VisitOurSiteButton", "menu.site", new Vector2(-680f, 0f));
-        LinkText(links, "TermsOfServiceLink", "menu.terms", new Vector2(-340f, 0f));
-        LinkText(links, "PrivacyPolicyLink", "menu.privacy", new Vector2(0f, 0f));
+        SceneKit.TextLink(links, "VisitOurSiteButton", "menu.site", new Vector2(1f, 0f), new Vector2(-680f, 0f));
+        SceneKit.TextLink(links, "TermsOfServiceLink", "menu.terms", new Vector2(1f, 0f), new Vector2(-340f, 0f));
+        SceneKit.TextLink(links, "PrivacyPolicyLink", "menu.privacy", new Vector2(1f, 0f), Vector2.Zero);
         SceneKit.Balances(canvas.Transform);
         SceneKit.VersionInfo(canvas.Transform);
         new GameObject("GameManager").AddComponent<GameManager>();
         SceneKit.ButtonActions(canvas);
-    }
-
-    private static Button LinkText(RectTransform parent, string name, string key, Vector2 position)
-    {
-        var button = SceneKit.Button(parent, name, key);
-        var rect = button.RectTransform();
-        rect.SetAnchor(new Vector2(1f, 0f), position, new Vector2(330f, 52f));
-        if (button.TargetGraphic is Image background)
-        {
-            background.BorderWidth = 0f;
-            background.ShadowColor = Color.Clear;
-        }
-
-        var text = button.GameObject.Transform.Find("Text")?.GameObject.GetComponent<Text>();
-        if (text is not null)
-        {
-            text.Bold = false;
-            text.FontSize = UiStyle.SmallSize;
-            text.MaxFontSize = UiStyle.SmallSize;
-            text.Color = UiStyle.TitleColor;
-        }
-
-        return button;
     }
 }

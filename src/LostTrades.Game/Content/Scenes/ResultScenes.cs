@@ -32,7 +32,7 @@ public static class ResultScenes
         SceneKit.Balances(canvas.Transform);
     }
 
-    /// <summary>The run lost: what it cost and the ways to try again or leave.</summary>
+    /// <summary>The run lost: what it cost, the ways to try again or leave, and the form to share the result.</summary>
     public static void Lose()
     {
         SceneKit.AddServices(entryScene: false);
@@ -43,7 +43,11 @@ public static class ResultScenes
         var menu = SceneKit.Button(panel.Transform, "MenuButton", "screen.backToMenu");
         var view = new GameObject("GameOverScreenView").AddComponent<GameOverScreenView>();
         menu.OnClick.AddListener(view.OnMenuClick);
-        Buttons(panel.Transform, SceneKit.Button(panel.Transform, "PlayButton", "loss.playAgain", primary: true), menu);
+        var share = SceneKit.Button(panel.Transform, "ShareOpenButton", "menu.share");
+        share.PlaysClickSound = false;
+        share.OnClick.AddListener(view.OnShareOpen);
+        SceneKit.Column(new Vector2(0f, -380f), 20f, SceneKit.Button(panel.Transform, "PlayButton", "loss.playAgain", primary: true).RectTransform(), share.RectTransform(), menu.RectTransform());
+        view.sharePanel = ShareFormPanel.Build(canvas.Transform, view.OnShareClose);
         new GameObject("GameManager").AddComponent<GameManager>();
         SceneKit.ButtonActions(canvas);
         SceneKit.Balances(canvas.Transform);

@@ -111,6 +111,29 @@ public static class SceneKit
         return button;
     }
 
+    /// <summary>A button that looks like a gold link: no frame, small regular text (330×52, placed at <paramref name="anchor"/>).</summary>
+    public static Button TextLink(Transform parent, string name, string key, Vector2 anchor, Vector2 position)
+    {
+        var button = Button(parent, name, key);
+        button.RectTransform().SetAnchor(anchor, position, new Vector2(330f, 52f));
+        if (button.TargetGraphic is Image background)
+        {
+            background.BorderWidth = 0f;
+            background.ShadowColor = Color.Clear;
+        }
+
+        var text = button.GameObject.Transform.Find("Text")?.GameObject.GetComponent<Text>();
+        if (text is not null)
+        {
+            text.Bold = false;
+            text.FontSize = UiStyle.SmallSize;
+            text.MaxFontSize = UiStyle.SmallSize;
+            text.Color = UiStyle.TitleColor;
+        }
+
+        return button;
+    }
+
     /// <summary>Places the rectangles top-down in a column centred on <paramref name="top"/>.</summary>
     public static void Column(Vector2 top, float spacing, params RectTransform[] items)
     {

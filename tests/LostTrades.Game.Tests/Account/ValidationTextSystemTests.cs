@@ -1,6 +1,6 @@
-using LostTrades.Game.Economy;
+using LostTrades.Game.Account;
 
-namespace LostTrades.Game.Tests.Economy;
+namespace LostTrades.Game.Tests.Account;
 
 public sealed class ValidationTextSystemTests
 {
@@ -11,7 +11,7 @@ public sealed class ValidationTextSystemTests
     [InlineData(" ", null)]
     [InlineData("", "Name must be filled")]
     [InlineData(null, "Name must be filled")]
-    public void Not_empty(string? text, string? message) =>
+    public void TestNotEmpty(string? text, string? message) =>
         AssertRule(text, "Name", validator => validator.ValidateNotEmpty(), message);
 
     [Theory]
@@ -19,7 +19,7 @@ public sealed class ValidationTextSystemTests
     [InlineData("", null)]
     [InlineData(null, null)]
     [InlineData(Forty + "k", "Name must less that 40 symbols")]
-    public void At_most_forty_characters(string? text, string? message) =>
+    public void TestAtMostFortyCharacters(string? text, string? message) =>
         AssertRule(text, "Name", validator => validator.ValidateMaxLength(40), message);
 
     [Theory]
@@ -30,7 +30,7 @@ public sealed class ValidationTextSystemTests
     [InlineData("Zoë", "Email allowed only in Latin symbols")]
     [InlineData("ada+tag@x.org", "Email allowed only in Latin symbols")]
     [InlineData("ada\n", "Email allowed only in Latin symbols")]
-    public void Latin_letters_digits_and_the_four_marks_only(string? text, string? message) =>
+    public void TestLatinLettersDigitsAndTheFourMarksOnly(string? text, string? message) =>
         AssertRule(text, "Email", validator => validator.ValidateOnlyLatin(), message);
 
     [Theory]
@@ -46,13 +46,13 @@ public sealed class ValidationTextSystemTests
     [InlineData("a@b.c ", "Email is incorrect")]
     [InlineData("a@b.c\n", "Email is incorrect")]
     [InlineData("", "Email is incorrect")]
-    public void Shaped_like_an_e_mail_address(string text, string? message) =>
+    public void TestShapedLikeAnEMailAddress(string text, string? message) =>
         AssertRule(text, "Email", validator => validator.ValidateEmail(), message);
 
     [Theory]
     [InlineData(true, null)]
     [InlineData(false, "I agree must be checked")]
-    public void Ticked(bool value, string? message)
+    public void TestTicked(bool value, string? message)
     {
         var failure = Record.Exception(() => new ValidationTextSystem(value, "I agree").ValidateChecked());
 
@@ -64,11 +64,22 @@ public sealed class ValidationTextSystemTests
     [InlineData(Forty + "ü", "Name must less that 40 symbols")]
     [InlineData("Zoë", "Name allowed only in Latin symbols")]
     [InlineData("Zoe", null)]
-    public void Chained_rules_stop_at_the_first_failure(string text, string? message) =>
+    public void TestChainedRulesStopAtTheFirstFailure(string text, string? message) =>
         AssertRule(text, "Name", validator => validator.ValidateNotEmpty().ValidateMaxLength(40).ValidateOnlyLatin(), message);
 
+    [Theory]
+    [InlineData("Ada Lovelace", "Name only in Latin")]
+    [InlineData("", "Name must be filled")]
+    [InlineData("Ada", null)]
+    public void TestTheShareFormsValidatorWordsOnlyTheLatinRuleShorter(string text, string? message)
+    {
+        var failure = Record.Exception(() => ValidationTextSystem.ForShareForm(text, "Name").ValidateNotEmpty().ValidateMaxLength(40).ValidateOnlyLatin());
+
+        AssertFailure(failure, "Name", message);
+    }
+
     [Fact]
-    public void Every_passing_rule_hands_back_the_same_validator()
+    public void TestEveryPassingRuleHandsBackTheSameValidator()
     {
         var validator = new ValidationTextSystem("a@b.c", "Email");
 

@@ -1,4 +1,4 @@
-namespace LostTrades.Game.Economy;
+namespace LostTrades.Game.Account;
 
 /// <summary>A form field failed a rule of <see cref="ValidationTextSystem"/>; <see cref="Type"/> names the field.</summary>
 public sealed class ValidationException : Exception

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 
-namespace LostTrades.Game.Economy;
+namespace LostTrades.Game.Account;
 
 /// <summary>
 /// Checks one form field, rule after rule in the order the caller chains them; the first rule that fails throws a
@@ -9,14 +9,26 @@ namespace LostTrades.Game.Economy;
 /// </summary>
 public sealed partial class ValidationTextSystem
 {
+    public const string LATIN_FAILURE = " allowed only in Latin symbols";
+
+    /// <summary>The game-over share form words its Latin rule shorter.</summary>
+    public const string SHARE_FORM_LATIN_FAILURE = " only in Latin";
+
     private readonly string? strValue;
     private readonly bool boolValue;
     private readonly string nameField;
+    private readonly string latinFailure = LATIN_FAILURE;
 
     public ValidationTextSystem(string? strValue, string nameField)
     {
         this.strValue = strValue;
         this.nameField = nameField;
+    }
+
+    private ValidationTextSystem(string? strValue, string nameField, string latinFailure)
+        : this(strValue, nameField)
+    {
+        this.latinFailure = latinFailure;
     }
 
     /// <summary>For the check-box rule.</summary>
@@ -25,6 +37,10 @@ public sealed partial class ValidationTextSystem
         this.boolValue = boolValue;
         this.nameField = nameField;
     }
+
+    /// <summary>The validator of the game-over share form: the same rules, its own Latin message.</summary>
+    public static ValidationTextSystem ForShareForm(string? strValue, string nameField) =>
+        new(strValue, nameField, SHARE_FORM_LATIN_FAILURE);
 
     /// <exception cref="ValidationException">The text is null or empty.</exception>
     public ValidationTextSystem ValidateNotEmpty() =>
@@ -40,7 +56,7 @@ public sealed partial class ValidationTextSystem
     /// <summary>Letters A–Z, digits and . - _ @ only; an empty text fails.</summary>
     /// <exception cref="ValidationException">The text is empty or has another character.</exception>
     public ValidationTextSystem ValidateOnlyLatin() =>
-        strValue is null || !OnlyLatin().IsMatch(strValue) ? throw Fail(" allowed only in Latin symbols") : this;
+        strValue is null || !OnlyLatin().IsMatch(strValue) ? throw Fail(latinFailure) : this;
 
     /// <summary>One at-sign with something on each side and a dot with something after it on the right; no white space.</summary>
     /// <exception cref="ValidationException">The text is not shaped like an e-mail address.</exception>
