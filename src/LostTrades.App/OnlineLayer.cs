@@ -1,4 +1,5 @@
 using LostTrades.Game.Backend;
+using LostTrades.Game.Session;
 using LostTrades.Platform.Services;
 using LostTrades.Server;
 
@@ -50,6 +51,7 @@ public sealed class OnlineLayer : IDisposable
         }
 
         HttpSystem.Configure(server.BaseAddress, transport, new SystemNetworkReachability());
+        WebLinks.UseLocalSites(server.BaseAddress, server.ShareSiteAddress);
         return new OnlineLayer(server, transport) { Description = "embedded API server " + server.BaseAddress };
     }
 

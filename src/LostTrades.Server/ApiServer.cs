@@ -29,6 +29,9 @@ public sealed class ApiServer : IAsyncDisposable
     /// <summary>The first address listened on, without a trailing slash, for example "http://127.0.0.1:43117".</summary>
     public string BaseAddress => Addresses[0];
 
+    /// <summary>The address of the secondary share site, which this server serves under its own address.</summary>
+    public string ShareSiteAddress => BaseAddress + Pages.SitePaths.SHARE_SITE;
+
     /// <summary>Every address listened on, with the real ports where port 0 was asked for.</summary>
     public IReadOnlyList<string> Addresses { get; }
 

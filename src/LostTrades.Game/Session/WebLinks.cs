@@ -79,6 +79,15 @@ public static class WebLinks
         return true;
     }
 
+    /// <summary>
+    /// Local play: the embedded API server is also the web site and the share site, wherever the settings name none.
+    /// </summary>
+    public static void UseLocalSites(string webSiteUrl, string shareSiteUrl)
+    {
+        webSiteUrlOverride = GameServices.Settings?.WebSiteUrl is { Length: > 0 } site ? site : webSiteUrl;
+        shareSiteUrlOverride = GameServices.Settings?.ShareSiteUrl is { Length: > 0 } share ? share : shareSiteUrl;
+    }
+
     /// <summary>Sends addresses to <paramref name="recorder"/> instead of the browser, with the given sites.</summary>
     internal static void UseForTests(string webSiteUrl, Action<string> recorder, string? shareSiteUrl = null)
     {

@@ -23,6 +23,9 @@ public abstract class Behaviour : Component
     /// <summary>True while OnEnable has run without a matching OnDisable.</summary>
     internal bool Live { get; set; }
 
+    /// <summary>In the lifecycle's live list; a behaviour switched off stays there until the end of the frame.</summary>
+    internal bool Listed { get; set; }
+
     internal int RunningRoutines { get; set; }
 
     public bool Enabled

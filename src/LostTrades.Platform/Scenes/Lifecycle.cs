@@ -81,7 +81,13 @@ public sealed class Lifecycle
             return;
         }
 
-        live.Add(behaviour);
+        // Switched off and on again within one frame, it is still listed: a second entry would update it twice a frame.
+        if (!behaviour.Listed)
+        {
+            behaviour.Listed = true;
+            live.Add(behaviour);
+        }
+
         if (!behaviour.Started && !behaviour.StartQueued)
         {
             behaviour.StartQueued = true;
@@ -132,7 +138,11 @@ public sealed class Lifecycle
     {
         if (liveListDirty)
         {
-            live.RemoveAll(static b => !b.Live);
+            live.RemoveAll(static b =>
+            {
+                b.Listed = b.Live;
+                return !b.Live;
+            });
             liveListDirty = false;
         }
     }

@@ -55,6 +55,26 @@ public sealed class LifecycleTests
         Assert.Equal(["s.Awake", "s.OnEnable", "s.OnDisable", "s.OnEnable"], journal);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Switching_off_and_on_within_a_frame_still_updates_once_a_frame(int toggles)
+    {
+        var probe = MakeProbe("t");
+        host.Step();
+        journal.Clear();
+
+        for (var i = 0; i < toggles; i++)
+        {
+            probe.Enabled = false;
+            probe.Enabled = true;
+        }
+
+        host.Step(2);
+
+        Assert.Equal(2, journal.Count(entry => entry == "t.Update"));
+    }
+
     [Fact]
     public void Deactivating_a_parent_disables_its_children_and_stops_their_updates()
     {
