@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
 using LostTrades.Game.Backend;
 using LostTrades.Server;
 using LostTrades.Server.Storage;
@@ -24,24 +22,11 @@ public static class ServerStatistic
         var folder = Directory.CreateTempSubdirectory("lt-bench-server-");
         try
         {
-            var secret = RandomNumberGenerator.GetString("abcdefghijklmnopqrstuvwxyz0123456789", 54);
-            var unlimited = 1_000_000_000;
-            await using var server = await ApiServer.StartAsync(new ApiServerOptions
-            {
-                DataDir = folder.FullName,
-                CipherKey = RandomNumberGenerator.GetBytes(32),
-                SignatureSecret = secret,
-                Limits = new ApiServerLimits
-                {
-                    RequestsPerMinutePerInstallation = unlimited,
-                    RequestsPerMinutePerAddress = unlimited,
-                    ErrorsPerMinutePerInstallation = unlimited,
-                    ErrorsPerMinutePerAddress = unlimited,
-                },
-            });
+            var envelope = new BenchEnvelope();
+            await using var server = await ApiServer.StartAsync(envelope.Options(folder.FullName));
             using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = CLIENTS }) { BaseAddress = new Uri(server.BaseAddress) };
             HttpRequestMessage Health(int client) => new(HttpMethod.Get, "/healthz");
-            HttpRequestMessage Report(int client) => SignedReport(client, secret);
+            HttpRequestMessage Report(int client) => envelope.Post(ApiEndPoints.STAT_API_URL, WinReport(), client);
 
             var warm = await LoadDriver.DriveAsync(http, CLIENTS, warmup, Health);
             var baseline = await LoadDriver.DriveAsync(http, CLIENTS, phase, Health);
@@ -64,32 +49,15 @@ public static class ServerStatistic
         }
     }
 
-    /// <summary>A report written and signed as the game's telemetry does it, from installation <paramref name="client"/>.</summary>
-    private static HttpRequestMessage SignedReport(int client, string secret)
+    /// <summary>A win report as the game's telemetry writes it.</summary>
+    private static OrderedDictionary<string, object?> WinReport() => new()
     {
-        var body = JsonParser.DictionaryToJson(new OrderedDictionary<string, object?>
-        {
-            ["wh"] = "1920x1080",
-            ["action_id"] = 7,
-            ["progresses"] = new OrderedDictionary<string, object?> { ["5"] = "200", ["1"] = 120, ["2"] = 50, ["3"] = 1, ["4"] = 2, ["6"] = 1 },
-            ["description"] = "win, fps:60, fpsMin:55, fpsMax:61",
-            ["game_timer"] = "73.25",
-            ["is_first"] = "0",
-            ["position"] = "(12.50, 0.00, -3.25)",
-            ["game_id"] = 1,
-            ["rp_id"] = 2,
-            ["platform_id"] = 2,
-            ["app_ver"] = "0.1.0",
-            ["game_store"] = "bench",
-            ["ir"] = "un",
-            ["ut"] = DateTimeOffset.UtcNow.ToUnixTimeSeconds().ToString(),
-            ["ui"] = $"Bench{client:D5}",
-        });
-        var request = new HttpRequestMessage(HttpMethod.Post, ApiEndPoints.STAT_API_URL)
-        {
-            Content = new StringContent(body, Encoding.UTF8, "application/json"),
-        };
-        request.Headers.Add("Tk-Signature", DigitalSignatureSystem.CreateSignature(body, secret));
-        return request;
-    }
+        ["wh"] = "1920x1080",
+        ["action_id"] = 7,
+        ["progresses"] = new OrderedDictionary<string, object?> { ["5"] = "200", ["1"] = 120, ["2"] = 50, ["3"] = 1, ["4"] = 2, ["6"] = 1 },
+        ["description"] = "win, fps:60, fpsMin:55, fpsMax:61",
+        ["game_timer"] = "73.25",
+        ["is_first"] = "0",
+        ["position"] = "(12.50, 0.00, -3.25)",
+    };
 }

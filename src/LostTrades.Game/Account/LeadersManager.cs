@@ -1,5 +1,4 @@
 using System.Globalization;
-using LostTrades.Game.Audio;
 using LostTrades.Game.Backend;
 using LostTrades.Game.Core;
 using LostTrades.Game.Economy;
@@ -47,7 +46,7 @@ public sealed class LeadersManager : Behaviour
     /// <summary>The offline copy of the last board the server sent.</summary>
     public readonly string leaderKeyCache = "leaders_key_cache";
 
-    private readonly List<Button> attached = [];
+    private readonly ClickBindings clicks = new();
     private UISlideEffectView? container;
     private Button? playAgainButton;
     private Text? title;
@@ -105,11 +104,11 @@ public sealed class LeadersManager : Behaviour
             container.OnEnablePromise = OnContainerShown;
         }
 
-        Attach(REFRESH_BUTTON, RefreshReferrerList);
-        Attach(RULES_BUTTON, () => WebLinks.OpenPrivacyPolicy());
-        Attach(SHARE_BUTTON, Share);
-        playAgainButton = Attach(PLAY_AGAIN_BUTTON, PlayAgain);
-        Attach(SELF_CLOSE_BUTTON, Close);
+        clicks.Attach(REFRESH_BUTTON, RefreshReferrerList);
+        clicks.Attach(RULES_BUTTON, () => WebLinks.OpenPrivacyPolicy());
+        clicks.Attach(SHARE_BUTTON, Share);
+        playAgainButton = clicks.Attach(PLAY_AGAIN_BUTTON, PlayAgain);
+        clicks.Attach(SELF_CLOSE_BUTTON, Close);
         title = GameObject.Find(TITLE_NAME)?.GetComponent<Text>();
         table = GameObject.Find(TABLE_NAME)?.GetComponentInChildren<Text>();
         if (table is null)
@@ -133,8 +132,7 @@ public sealed class LeadersManager : Behaviour
 
     protected override void OnDestroy()
     {
-        attached.ForEach(button => button.OnClick.RemoveAllListeners());
-        attached.Clear();
+        clicks.DetachAll();
     }
 
     private static void PlayAgain() => GameManager.Instance?.SetSceneByLevel(false);
@@ -152,24 +150,6 @@ public sealed class LeadersManager : Behaviour
 
         var payload = ShareSystem.Instance.encryptDataHex(name, email, GameStatsSystem.ACTION_SHARE_IN_PLAYING);
         WebLinks.OpenWebSitePage(ShareSystem.SharePageAddress(ApiEndPoints.SHARE_URL, payload));
-    }
-
-    private Button? Attach(string name, Action handler)
-    {
-        var button = GameObject.Find(name)?.GetComponent<Button>();
-        if (button is null)
-        {
-            return null;
-        }
-
-        button.PlaysClickSound = false;
-        button.OnClick.AddListener(() =>
-        {
-            AudioSystem.Instance?.PlaySFX(AudioClipsEnum.CLICK_SFX);
-            handler();
-        });
-        attached.Add(button);
-        return button;
     }
 
     private void OnContainerShown()

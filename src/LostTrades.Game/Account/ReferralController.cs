@@ -32,7 +32,7 @@ public sealed class ReferralController : Behaviour
     /// <summary>The game id the claims name as the emitter's.</summary>
     public const int EMITTER_GAME_ID = 1;
 
-    private readonly List<Button> attached = [];
+    private readonly ClickBindings clicks = new();
     private BonusTableView? bonusTable;
     private Button? getReferrerButton;
     private Button? copyReferrerButton;
@@ -146,12 +146,12 @@ public sealed class ReferralController : Behaviour
     protected override void Awake()
     {
         SessionRegistry<ReferralController>.Register(this);
-        getReferrerButton = Attach(GET_REFERRER_BUTTON, GetOwnCode);
-        copyReferrerButton = Attach(COPY_REFERRER_BUTTON, CopyOwnCode);
-        saveReferrerButton = Attach(SAVE_REFERRER_BUTTON, SaveInviterCode);
-        Attach(REFRESH_BUTTON, RefreshReferrerList);
-        Attach(BACK_BUTTON, GoBack);
-        Attach(RULES_BUTTON, OpenRules);
+        getReferrerButton = clicks.Attach(GET_REFERRER_BUTTON, GetOwnCode);
+        copyReferrerButton = clicks.Attach(COPY_REFERRER_BUTTON, CopyOwnCode);
+        saveReferrerButton = clicks.Attach(SAVE_REFERRER_BUTTON, SaveInviterCode);
+        clicks.Attach(REFRESH_BUTTON, RefreshReferrerList);
+        clicks.Attach(BACK_BUTTON, GoBack);
+        clicks.Attach(RULES_BUTTON, OpenRules);
         bonusTable = GetComponent<BonusTableView>();
         ownCode = GameObject.Find(OWN_CODE_FIELD)?.GetComponent<InputField>();
         inviterCode = GameObject.Find(INVITER_CODE_FIELD)?.GetComponent<InputField>();
@@ -163,8 +163,7 @@ public sealed class ReferralController : Behaviour
     protected override void OnDestroy()
     {
         SessionRegistry<ReferralController>.Release(this);
-        attached.ForEach(button => button.OnClick.RemoveAllListeners());
-        attached.Clear();
+        clicks.DetachAll();
     }
 
     private static string Stored(string key) => SaveSystem.Instance.LoadData(key, string.Empty);
@@ -203,26 +202,6 @@ public sealed class ReferralController : Behaviour
         }
 
         return false;
-    }
-
-    private static void PlayClick() => AudioSystem.Instance?.PlaySFX(AudioClipsEnum.CLICK_SFX);
-
-    private Button? Attach(string name, Action handler)
-    {
-        var button = GameObject.Find(name)?.GetComponent<Button>();
-        if (button is null)
-        {
-            return null;
-        }
-
-        button.PlaysClickSound = false;
-        button.OnClick.AddListener(() =>
-        {
-            PlayClick();
-            handler();
-        });
-        attached.Add(button);
-        return button;
     }
 
     private void DisplayStateEmitterCode()

@@ -1,8 +1,5 @@
-using System.Collections;
 using LostTrades.Game.Backend;
 using LostTrades.Game.Core;
-using LostTrades.Platform.Scenes;
-using LostTrades.Platform.Services;
 
 namespace LostTrades.Game.Tests.Online;
 
@@ -13,8 +10,6 @@ namespace LostTrades.Game.Tests.Online;
 [Collection("GlobalState")]
 public sealed class AccountEndToEndTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(15);
-
     [Theory]
     [InlineData("plain-password-1")]
     [InlineData("with \"quote\" and back\\slash\\")]
@@ -26,34 +21,18 @@ public sealed class AccountEndToEndTests
         run.Start(ScenesEnum.MAIN_MENU_SCENE);
         var email = "ada@example.com";
 
-        var signUp = Send(run, HttpSystem.PostRequest(new() { ["name"] = "Ada", ["email"] = email, ["password"] = password, ["is_agree"] = "1" }, ApiEndPoints.REGISTER_API_URL, Capture));
+        var signUp = PipelineCall.Send(run, done => HttpSystem.PostRequest(new() { ["name"] = "Ada", ["email"] = email, ["password"] = password, ["is_agree"] = "1" }, ApiEndPoints.REGISTER_API_URL, done));
         Assert.Equal(200L, signUp.StatusCode);
 
-        var login = Send(run, HttpSystem.PostRequest(new() { ["email"] = email, ["password"] = password }, ApiEndPoints.LOGIN_API_URL, Capture));
+        var login = PipelineCall.Send(run, done => HttpSystem.PostRequest(new() { ["email"] = email, ["password"] = password }, ApiEndPoints.LOGIN_API_URL, done));
         Assert.Equal(200L, login.StatusCode);
         Assert.Equal("Ada", JsonParser.getTextByKeyFromJson(login.Body, "name"));
 
-        var check = Send(run, HttpSystem.GetRequest(new() { ["email"] = email, ["password"] = password }, ApiEndPoints.ACCOUNT_API_URL, Capture));
+        var check = PipelineCall.Send(run, done => HttpSystem.GetRequest(new() { ["email"] = email, ["password"] = password }, ApiEndPoints.ACCOUNT_API_URL, done));
         Assert.Equal(200L, check.StatusCode);
 
-        var wrong = Send(run, HttpSystem.GetRequest(new() { ["email"] = email, ["password"] = password + "x" }, ApiEndPoints.ACCOUNT_API_URL, Capture));
+        var wrong = PipelineCall.Send(run, done => HttpSystem.GetRequest(new() { ["email"] = email, ["password"] = password + "x" }, ApiEndPoints.ACCOUNT_API_URL, done));
         Assert.Equal(401L, wrong.StatusCode);
         Assert.DoesNotContain(run.Lines, line => line.Contains(password, StringComparison.Ordinal));
-    }
-
-    private static WebRequestHandle? captured;
-
-    private static void Capture(WebRequestHandle handle) => captured = handle;
-
-    private static WebRequestHandle Send(GameRun run, IEnumerator request)
-    {
-        captured = null;
-        new GameObject("Sender").AddComponent<SenderBehaviour>().StartRoutine(request);
-        Assert.True(run.RunUntilReal(() => captured is not null, Patience), "no answer from the server");
-        return captured!;
-    }
-
-    private sealed class SenderBehaviour : Behaviour
-    {
     }
 }

@@ -90,8 +90,6 @@ public sealed class OnlineEndToEndTests
         using var run = new GameRun(server: server.Endpoint);
         HttpSystem.Clock = tokenTenMinutesOld ? new FixedTimeProvider(DateTimeOffset.UtcNow.AddSeconds(-601), TimeZoneInfo.Utc) : TimeProvider.System;
         run.Start(ScenesEnum.MAIN_MENU_SCENE);
-        WebRequestHandle? answer = null;
-
         // A password ending in a backslash and holding a quote: the body must still be JSON that the server reads.
         var report = new OrderedDictionary<string, object?>
         {
@@ -100,10 +98,9 @@ public sealed class OnlineEndToEndTests
             ["password"] = "se\"cret\\",
             ["description"] = "with credentials",
         };
-        new GameObject("Sender").AddComponent<SenderBehaviour>().StartRoutine(HttpSystem.PostRequest(report, ApiEndPoints.STAT_API_URL, done => answer = done));
+        var answer = PipelineCall.Send(run, done => HttpSystem.PostRequest(report, ApiEndPoints.STAT_API_URL, done));
 
-        Assert.True(run.RunUntilReal(() => answer is not null, Patience));
-        Assert.Equal(expectedStatus, answer!.StatusCode);
+        Assert.Equal(expectedStatus, answer.StatusCode);
         var stored = server.Rows("statistics").Where(row => Equals(row["action_id"], 14L)).ToList();
         Assert.Equal(expectedStatus == 200L ? 1 : 0, stored.Count);
         if (expectedStatus != 200L)
@@ -114,8 +111,4 @@ public sealed class OnlineEndToEndTests
 
     private static List<Dictionary<string, object?>> Uploaded(EmbeddedServer server) =>
         server.Rows("errors").Where(row => row["description"] is string text && text.StartsWith("e2e ", StringComparison.Ordinal)).ToList();
-
-    private sealed class SenderBehaviour : Behaviour
-    {
-    }
 }
