@@ -1,4 +1,5 @@
 using LostTrades.Game.Backend;
+using LostTrades.Game.Content.Scenes;
 using LostTrades.Game.Session;
 using LostTrades.Platform.Services;
 using LostTrades.Server;
@@ -81,6 +82,8 @@ public sealed class OnlineLayer : IDisposable
             DataDir = Path.Combine(dataDir, EMBEDDED_SERVER_FOLDER),
             CipherKey = settings.CipherKey,
             SignatureSecret = settings.SignatureSecret,
+            // The game's own server answers the game's own network pages, so their rewards show without set-up.
+            SocialNetworks = SubscribePanel.Networks.ToDictionary(network => network.Name, network => network.Url),
         };
         try
         {

@@ -13,6 +13,7 @@ public sealed class ScriptedInputDevice : IInputDevice
     private readonly HashSet<GamepadButton> padButtons = [];
     private readonly List<(int Id, Vector2 Position)> fingers = [];
     private string typed = string.Empty;
+    private float wheel;
 
     public Vector2 MousePosition { get; set; }
 
@@ -64,6 +65,9 @@ public sealed class ScriptedInputDevice : IInputDevice
 
     public void Type(string text) => typed += text;
 
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> before the next frame (positive: away from the player, up a list).</summary>
+    public void Wheel(float notches) => wheel += notches;
+
     public void Poll(InputState state)
     {
         foreach (var key in AllKeys)
@@ -95,6 +99,8 @@ public sealed class ScriptedInputDevice : IInputDevice
         state.ScreenSize = ScreenSize;
         state.TypedText.Append(typed);
         typed = string.Empty;
+        state.WheelDelta = wheel;
+        wheel = 0f;
     }
 
     private void PollTouches(InputState state)

@@ -82,6 +82,32 @@ public abstract class LayoutGroup : Behaviour
         child.AnchoredPosition = new Vector2(x + (pivot.X * size.X), -(y + ((1f - pivot.Y) * size.Y)));
     }
 
+    /// <summary>
+    /// The length along the group's axis that its active children need, padding and spacing included (for a group
+    /// that shares out the length itself, the length it has now).
+    /// </summary>
+    public float PreferredLength(RectTransform parent)
+    {
+        if (ControlChildMainSize)
+        {
+            return MainOf(parent.Rect.Size);
+        }
+
+        var length = IsVertical ? Padding.Vertical : Padding.Horizontal;
+        var count = 0;
+        var all = parent.Children;
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i] is RectTransform rect && rect.GameObject.ActiveSelf && !rect.GameObject.IsDestroyed)
+            {
+                length += MainOf(rect.Rect.Size);
+                count++;
+            }
+        }
+
+        return count > 1 ? length + (Spacing * (count - 1)) : length;
+    }
+
     private float MainOf(Vector2 size) => IsVertical ? size.Y : size.X;
 
     private float CrossOf(Vector2 size) => IsVertical ? size.X : size.Y;

@@ -64,6 +64,45 @@ public sealed class ReferralControllerTests : IDisposable
         Assert.True(AccountRun.Field(ReferralController.INVITER_CODE_FIELD).ReadOnly);
     }
 
+    [Theory]
+    [InlineData("bob@example.org", false)]
+    [InlineData("", false)]
+    [InlineData("ADA@example.org", true)]
+    public void TestTheCodesAndBonusCopyStayWithTheAccountThatFetchedThem(string nextEmail, bool kept)
+    {
+        Store(SaveSystem.EMITTER_CODE_REFERRER_INPUT_FIELD_KEY, "OWN-1");
+        Store(SaveSystem.INVITER_CODE_REFERRER_INPUT_FIELD_KEY, "FRIEND-9");
+        SaveSystem.Instance.SaveData(SaveSystem.BONUSES_LIST_TABLE_KEY, new[] { "100 coins from Bob" });
+
+        PlayerAccount.SaveAuthData("Next", nextEmail, "another secret");
+        account.Open(ScenesEnum.BONUS_SCENE);
+
+        Assert.Equal(kept ? ("OWN-1", "FRIEND-9") : ("", ""), (AccountRun.Field(ReferralController.OWN_CODE_FIELD).Text, AccountRun.Field(ReferralController.INVITER_CODE_FIELD).Text));
+        Assert.Equal(!kept, AccountRun.IsShown(ReferralController.GET_REFERRER_BUTTON));
+        Assert.Equal(kept ? 1 : 0, SaveSystem.Instance.LoadData(SaveSystem.BONUSES_LIST_TABLE_KEY, Array.Empty<string>()).Length);
+    }
+
+    [Fact]
+    public void TestAListLongerThanTheTableScrollsToItsLastRowWithTheWheel()
+    {
+        var bonuses = Enumerable.Range(1, 12).Select(i => Bonus(i, "Friend " + i + " joined", 1)).ToArray();
+        account.Answer(ApiEndPoints.GET_BONUSES_API_URL, 200, BonusList("Twelve friends", bonuses));
+        account.Open(ScenesEnum.BONUS_SCENE);
+        ClickAndAnswer(ReferralController.REFRESH_BUTTON);
+        account.Run.Host.Step();
+        var well = ((Platform.UI.RectTransform)GameObject.Find(BonusTableView.TABLE_NAME)!.Transform.Parent!).GetScreenRect();
+        Platform.UI.Rect LastRow() => ((Platform.UI.RectTransform)GameObject.Find(BonusTableView.TABLE_NAME)!.Transform.Children[^1]).GetScreenRect();
+        Assert.True(LastRow().Y > well.YMax, "twelve rows should not fit the table");
+
+        account.Run.Host.Input.MousePosition = well.Center;
+        account.Run.Host.Step();
+        account.Run.Host.Input.Wheel(-40f);
+        account.Run.Host.Step(2);
+
+        Assert.Equal(12, Rows().Count);
+        Assert.InRange(LastRow().YMax, well.Y, well.YMax);
+    }
+
     [Fact]
     public void TestTheOwnCodeIsFetchedWithTheStoredAccountKeptAndThenCopied()
     {

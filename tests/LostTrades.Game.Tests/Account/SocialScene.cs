@@ -17,9 +17,15 @@ internal static class SocialScene
     public static void Open(AccountRun account, Func<Transform, GameObject, GameObject> build)
     {
         // Coming from the menu, as the default-scene rule sends a run that starts anywhere else to the loading screen.
-        account.Run.Host.Runtime.Scenes.Register(NAME, () => Build(build));
         account.Run.Start(Game.Core.ScenesEnum.MAIN_MENU_SCENE);
         account.Run.Host.Step();
+        Show(account, build);
+    }
+
+    /// <summary>Leaves the running scene for the test scene with the container <paramref name="build"/> makes.</summary>
+    public static void Show(AccountRun account, Func<Transform, GameObject, GameObject> build)
+    {
+        account.Run.Host.Runtime.Scenes.Register(NAME, () => Build(build));
         account.Run.Host.Runtime.LoadSceneNow(NAME);
         account.Run.Host.StepSeconds(AccountRun.SlideSeconds);
     }

@@ -44,6 +44,9 @@ internal sealed class EmbeddedServer : IDisposable
         {
             "statistics" => "SELECT * FROM statistics ORDER BY id",
             "errors" => "SELECT * FROM errors ORDER BY id",
+            "accounts" => "SELECT * FROM accounts ORDER BY id",
+            "friend_bonuses" => "SELECT * FROM friend_bonuses ORDER BY id",
+            "leaders" => "SELECT * FROM leaders ORDER BY best_at_ms",
             _ => throw new ArgumentException("unknown table " + table),
         };
         using var reader = command.ExecuteReader();
@@ -54,6 +57,15 @@ internal sealed class EmbeddedServer : IDisposable
         }
 
         return rows;
+    }
+
+    /// <summary>The mails the server has written to its outbox, oldest first.</summary>
+    public List<MimeKit.MimeMessage> Outbox()
+    {
+        var outbox = Path.Combine(folder, "outbox");
+        return Directory.Exists(outbox)
+            ? Directory.GetFiles(outbox, "*.eml").Order(StringComparer.Ordinal).Select(path => MimeKit.MimeMessage.Load(path)).ToList()
+            : [];
     }
 
     public void Dispose()

@@ -65,24 +65,26 @@ public static class FriendsBonusPanel
         Message(container, ReferralController.INVITER_CODE_MESSAGE, Left, -520f, CodeWidth + 200f);
     }
 
-    /// <summary>The list of bonuses: rows stack in a framed well that clips what does not fit.</summary>
+    /// <summary>The list of bonuses: rows stack in a framed well that clips them and scrolls a list longer than it.</summary>
     private static void Table(Transform container)
     {
         Caption(container, "BonusListCaption", "bonus.list", Right, -150f, TableWidth - 240f);
         var refresh = SceneKit.Button(container, ReferralController.REFRESH_BUTTON, "bonus.refresh");
         TopLeft(refresh.RectTransform(), new Vector2(Right + TableWidth - 220f, -146f), new Vector2(220f, 60f));
 
-        var well = UiFactory.CreateImage(container, BonusTableView.TABLE_NAME, UiStyle.WellColor);
+        var well = UiFactory.CreateImage(container, "ReferrerTableWell", UiStyle.WellColor);
         well.CornerRadius = UiStyle.ButtonRadius;
         well.BorderColor = UiStyle.PanelEdgeColor with { A = 0.5f };
         well.BorderWidth = UiStyle.EdgeWidth;
         TopLeft(well.RectTransform, new Vector2(Right, -224f), new Vector2(TableWidth, 380f));
         well.GameObject.AddComponent<RectMask>();
-        var rows = well.GameObject.AddComponent<VerticalLayoutGroup>();
+        var table = UiFactory.CreateRect(well.Transform, BonusTableView.TABLE_NAME);
+        well.GameObject.AddComponent<ScrollRect>().Content = table;
+        var rows = table.GameObject.AddComponent<VerticalLayoutGroup>();
         rows.Padding = new Padding(12f);
         rows.Spacing = 8f;
 
-        var proto = UiFactory.CreateImage(well.Transform, BonusTableView.ROW_PROTO_NAME, UiStyle.ButtonColors.Normal);
+        var proto = UiFactory.CreateImage(table, BonusTableView.ROW_PROTO_NAME, UiStyle.ButtonColors.Normal);
         proto.CornerRadius = 10f;
         proto.RaycastTarget = false;
         proto.RectTransform.SizeDelta = new Vector2(TableWidth - 24f, RowHeight);
