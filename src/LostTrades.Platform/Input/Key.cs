@@ -67,6 +67,7 @@ public enum Key
     F10 = 299,
     F11 = 300,
     F12 = 301,
+    KeypadEnter = 335,
     LeftShift = 340,
     LeftControl = 341,
     LeftAlt = 342,

@@ -12,6 +12,7 @@ namespace LostTrades.Platform.UI;
 /// </summary>
 public class InputField : Selectable, ISelectHandler, IDeselectHandler
 {
+    private int focusedAtFrame = -1;
     private const char PasswordDot = '•';
 
     [CloneIgnore]
@@ -73,6 +74,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler
         if (IsInteractable())
         {
             IsFocused = true;
+            focusedAtFrame = Runtime.HasCurrent ? Runtime.Current.Time.FrameCount : -1;
             Refresh();
         }
     }
@@ -115,7 +117,9 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler
             ApplyTyping(Runtime.Current.Input);
         }
 
-        if (Runtime.Current.Input.GetKeyDown(Key.Enter))
+        // The Enter that started the entry from the keyboard does not end it in the same frame.
+        var enter = Runtime.Current.Input.GetKeyDown(Key.Enter) || Runtime.Current.Input.GetKeyDown(Key.KeypadEnter);
+        if (enter && Runtime.Current.Time.FrameCount != focusedAtFrame)
         {
             EventSystem.Current?.SetSelectedGameObject(null);
             EndEdit();

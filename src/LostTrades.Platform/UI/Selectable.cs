@@ -40,11 +40,23 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     public bool IsHovered { get; private set; }
 
+    /// <summary>Whether the keys' focus can land here (off for widgets only the pointer should use).</summary>
+    public bool IsNavigable { get; set; } = true;
+
+    /// <summary>Where the keys' focus starts on a screen (the first in reading order where none is marked).</summary>
+    public bool IsDefaultFocus { get; set; }
+
+    /// <summary>Escape and the pad's East button click this button while it is the topmost visible one so marked (Back, Cancel).</summary>
+    public bool IsCancel { get; set; }
+
+    /// <summary>True while the keys' focus is on this widget and shown; it then looks highlighted.</summary>
+    public bool IsNavigationFocused { get; internal set; }
+
     public bool IsPressed { get; private set; }
 
     public SelectionState State => !IsInteractable() ? SelectionState.Disabled
         : IsPressed && IsHovered ? SelectionState.Pressed
-        : IsHovered ? SelectionState.Highlighted
+        : IsHovered || IsNavigationFocused ? SelectionState.Highlighted
         : SelectionState.Normal;
 
     /// <summary>Interactable, and no enabled canvas group above has interactable off.</summary>
@@ -111,6 +123,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         base.OnCloned(original);
         IsHovered = false;
         IsPressed = false;
+        IsNavigationFocused = false;
     }
 
     protected override void OnEnable() => SnapTint();
@@ -119,6 +132,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     {
         IsHovered = false;
         IsPressed = false;
+        IsNavigationFocused = false;
         SnapTint();
     }
 

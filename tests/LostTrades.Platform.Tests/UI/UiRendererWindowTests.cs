@@ -89,6 +89,25 @@ public sealed class UiRendererWindowTests : IDisposable
         Assert.True(renderer.GraphicsDrawn >= 3);
     }
 
+    [WindowFact]
+    public void The_keys_focus_is_ringed_only_while_it_is_shown()
+    {
+        var events = LostTrades.Platform.UI.Events.EventSystem.Install(runtime);
+        var button = Add("Play", new Rect(60f, 60f, 120f, 50f), Color.Blue).GameObject.AddComponent<Button>();
+
+        var before = DrawAndRead();
+        events.Navigator.Focus(button);
+        var focused = DrawAndRead();
+
+        Assert.True(events.Navigator is { FocusVisible: true, Focused: not null });
+        // Just above the button's top edge, in the middle of it.
+        static bool Gold((int R, int G, int B) c) => c.R > 200 && c.G > 170 && c.B < 140;
+        var above = Enumerable.Range(45, 15).ToArray();
+        Assert.DoesNotContain(above, y => Gold(At(before, 120, y)));
+        Assert.Contains(above, y => Gold(At(focused, 120, y)));
+        Assert.Equal((0, 0, 0), At(focused, 120, 35));
+    }
+
     private Image Add(string name, Rect screen, Color color)
     {
         var image = UiFactory.CreateImage(canvas.Transform, name, color);

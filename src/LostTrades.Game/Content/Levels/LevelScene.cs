@@ -60,6 +60,13 @@ public static class LevelScene
         var resume = SceneKit.Button(panel.Transform, "ResumeFromPauseButton", "pause.resume", primary: true);
         var leave = SceneKit.Button(panel.Transform, "MenuButtonFromPause", "screen.backToMenu");
         SceneKit.Column(new Vector2(0f, -160f), 20f, resume.RectTransform(), leave.RectTransform());
+
+        // Escape in the pause resumes rather than leaving the level.
+        resume.IsCancel = true;
+        leave.IsCancel = false;
+        var shortcut = canvas.GameObject.AddComponent<PauseShortcut>();
+        shortcut.pauseButton = pause;
+        shortcut.resumeButton = resume;
     }
 
     private static void LossPanel(Transform canvas)

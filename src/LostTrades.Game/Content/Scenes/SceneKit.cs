@@ -91,6 +91,9 @@ public static class SceneKit
         => Localize(UiFactory.CreateText(parent, name, key, fontSize, alignment), key);
 
     /// <summary>A button whose label shows the translation of <paramref name="key"/>.</summary>
+    /// <summary>Captions of buttons that leave a screen or close a panel: Escape and the pad's East button press them.</summary>
+    private static readonly string[] CancelKeys = ["common.back", "common.close", "screen.backToMenu"];
+
     public static Button Button(Transform parent, string name, string key, bool primary = false)
     {
         var button = UiFactory.CreateButton(parent, name, key, primary);
@@ -100,6 +103,9 @@ public static class SceneKit
             Localize(label, key);
         }
 
+        // Escape (or the pad's B) presses a screen's way back; the keys' focus starts on its main action.
+        button.IsCancel = Array.IndexOf(CancelKeys, key) >= 0;
+        button.IsDefaultFocus = primary && !button.IsCancel;
         return button;
     }
 

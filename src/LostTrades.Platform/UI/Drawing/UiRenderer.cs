@@ -44,7 +44,38 @@ public sealed class UiRenderer : IDrawLayer, IDisposable
         }
 
         painter.End();
+        DrawFocusRing(runtime);
         textures.EndFrame();
+    }
+
+    /// <summary>Colour of the ring around the widget that the keys or the gamepad act on.</summary>
+    public static Rendering.Color FocusRingColor { get; set; } = new(1f, 0.84f, 0.35f, 1f);
+
+    private static void DrawFocusRing(Runtime runtime)
+    {
+        if (EventSystemOf(runtime)?.Navigator is not { FocusVisible: true, Focused: { } focused } || !focused.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        var rect = focused.RectTransform.GetScreenRect();
+        var ring = new Rectangle(rect.X - 5f, rect.Y - 5f, rect.Width + 10f, rect.Height + 10f);
+        var roundness = Math.Min(1f, 24f / Math.Max(1f, Math.Min(ring.Width, ring.Height)));
+        var color = new Raylib_cs.Color((byte)(FocusRingColor.R * 255f), (byte)(FocusRingColor.G * 255f), (byte)(FocusRingColor.B * 255f), (byte)(FocusRingColor.A * 255f));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, 3f, color);
+    }
+
+    private static Events.EventSystem? EventSystemOf(Runtime runtime)
+    {
+        foreach (var system in runtime.Systems)
+        {
+            if (system is Events.EventSystem events)
+            {
+                return events;
+            }
+        }
+
+        return null;
     }
 
     public void Dispose()

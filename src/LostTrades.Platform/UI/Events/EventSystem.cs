@@ -57,6 +57,9 @@ public sealed class EventSystem : IEngineSystem
 
     public GameObject? SelectedObject { get; private set; }
 
+    /// <summary>The keyboard and gamepad side of the interface: the focus, activation and cancel.</summary>
+    public UiNavigator Navigator { get; } = new();
+
     /// <summary>Pixels the pointer must travel while pressed before a drag starts.</summary>
     public float DragThreshold { get; set; } = 10f;
 
@@ -105,6 +108,7 @@ public sealed class EventSystem : IEngineSystem
         hovered.Clear();
         hoveredObject = null;
         SelectedObject = null;
+        Navigator.Reset();
         foreach (var pointer in pointers)
         {
             ResetPress(pointer);
@@ -150,6 +154,8 @@ public sealed class EventSystem : IEngineSystem
             data.ScrollDelta = input.WheelDelta;
             ExecuteEvents.ExecuteHierarchy<IScrollHandler>(hit, data, static (h, d) => h.OnScroll(d));
         }
+
+        Navigator.Process(input, frame, this, runtime.Time.UnscaledDeltaTime);
     }
 
     /// <summary>Exit for the objects the pointer is no longer over (the hit and its parents), enter for the new ones.</summary>
