@@ -33,11 +33,14 @@ internal static class ApiRoutes
         var gate = new AccountGate(accounts, hasher, new LoginThrottle(store, time));
         MapAccounts(routes, options, accounts, gate, hasher);
         MapReferrals(routes, new ReferralStore(store, time), gate);
+        MapSignedPost(routes, ApiEndPoints.PROGRESS_EARNED_API_URL, new ProgressEarnedEndpoint(gate, store, time).HandleAsync);
+        MapSignedPost(routes, ApiEndPoints.PROGRESS_EXCHANGED_API_URL, new ProgressExchangedEndpoint(gate, store, time).HandleAsync);
         var leaders = new LeaderStore(store);
         var cipher = new AesCryptSystem(options.CipherKey.ToArray());
         MapLeaders(routes, leaders, cipher, options.TimeProvider);
         SitePages.Map(routes, leaders, cipher, options);
         MapSignedGet(routes, ApiEndPoints.SUBSCRIBE_API_URL, new SubscribeEndpoint(options.SocialNetworks, options.SubscribeMessage).HandleAsync);
+        MapBanner(routes, options);
         options.ExtraRoutes?.Invoke(routes);
     }
 
@@ -68,6 +71,17 @@ internal static class ApiRoutes
         MapSignedGet(routes, ApiEndPoints.GET_LEADERS_API_URL, new LeadersEndpoint(leaders).HandleAsync);
         var share = new LeaderShareEndpoint(leaders, cipher, time);
         MapSignedPost(routes, ApiEndPoints.SHARE_LEADER_API_URL, share.HandleAsync);
+    }
+
+    private static void MapBanner(IEndpointRouteBuilder routes, ApiServerOptions options)
+    {
+        if (options.Banner.Enabled)
+        {
+            BannerEndpoint.Prepare();
+        }
+
+        var address = new PublicAddress(options.PublicUrl, routes.ServiceProvider.GetRequiredService<IServer>());
+        MapSignedGet(routes, ApiEndPoints.A_API_URL, new BannerEndpoint(options.Banner, address).HandleAsync);
     }
 
     private static IMailSender MailSender(IServiceProvider services, ApiServerOptions options)

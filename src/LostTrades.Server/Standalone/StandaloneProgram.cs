@@ -62,6 +62,9 @@ internal static class StandaloneProgram
             ? $"  mail         SMTP {options.Mail.SmtpHost}:{options.Mail.SmtpPort}" + (options.Mail.SmtpUser is { Length: > 0 } user ? $" as {user}" : "")
             : $"  mail         written to {Path.Combine(options.DataDir, OutboxMailSender.FOLDER_NAME)} (no SMTP server set up)");
         Console.WriteLine($"  mail links   {options.PublicUrl ?? PublicAddress.FromListened(server.BaseAddress)}");
+        Console.WriteLine(options.Banner.Enabled
+            ? $"  banner       on, polled every {options.Banner.RefreshSeconds} s, opens {options.Banner.ClickUrl ?? (options.PublicUrl?.TrimEnd('/') ?? PublicAddress.FromListened(server.BaseAddress)) + "/"}"
+            : "  banner       off");
         Console.WriteLine("Press Ctrl+C to stop.");
     }
 
