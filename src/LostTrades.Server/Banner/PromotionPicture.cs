@@ -74,14 +74,20 @@ internal static class PromotionPicture
         sprite.StrokeRoundedRect(10, 10, WIDTH - 20, HEIGHT - 20, radius - 9, 1.5f, Color.FromHex("#c9a04a").WithAlpha(0.45f));
     }
 
-    // Electric-blue and gold sparks scattered over the panel, fixed so the picture is the same every time.
+    // Electric-blue and gold sparks scattered over the panel around the words and the button, fixed so the
+    // picture is the same every time.
     private static void DrawSparks(Sprite sprite)
     {
         var random = new Random(1907);
-        for (var i = 0; i < 46; i++)
+        for (var i = 0; i < 90; i++)
         {
             var x = 24f + (random.NextSingle() * (WIDTH - 48f));
             var y = 22f + (random.NextSingle() * (HEIGHT - 44f));
+            if ((x is > 216f and < 930f && y is > 24f and < 178f) || (x is > 924f and < 1164f && y is > 44f and < 156f))
+            {
+                continue;
+            }
+
             var size = 1.2f + (random.NextSingle() * 2.4f);
             var color = i % 3 == 0 ? Color.FromHex("#ffe7a6") : Color.FromHex("#7fd4ff");
             sprite.FillCircle(x, y, size * 2.2f, color.WithAlpha(0.12f));

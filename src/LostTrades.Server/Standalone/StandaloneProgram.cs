@@ -1,4 +1,5 @@
 using LostTrades.Platform.Diagnostics;
+using LostTrades.Server.Banner;
 using LostTrades.Server.Hosting;
 using LostTrades.Server.Mail;
 
@@ -65,6 +66,10 @@ internal static class StandaloneProgram
         Console.WriteLine(options.Banner.Enabled
             ? $"  banner       on, polled every {options.Banner.RefreshSeconds} s, opens {options.Banner.ClickUrl ?? (options.PublicUrl?.TrimEnd('/') ?? PublicAddress.FromListened(server.BaseAddress)) + "/"}"
             : "  banner       off");
+        if (options.Banner.Enabled && !PromotionPicture.HasWords)
+        {
+            Console.WriteLine("               (drawn without its words: no TrueType font found; install DejaVu Sans, e.g. fonts-dejavu-core)");
+        }
         Console.WriteLine("Press Ctrl+C to stop.");
     }
 
