@@ -22,6 +22,7 @@ var bannerEnabled = new Option<string?>("--banner-enabled") { Description = $"tr
 var bannerRefresh = new Option<string?>("--banner-refresh-seconds") { Description = $"Seconds between the games' banner polls, {BannerSettings.MIN_REFRESH_SECONDS} to {BannerSettings.MAX_REFRESH_SECONDS} (also {ServerSettings.BANNER_REFRESH_SECONDS_VARIABLE}, 'bannerRefreshSeconds'; default {BannerSettings.DEFAULT_REFRESH_SECONDS})." };
 var bannerMaxErrors = new Option<string?>("--banner-max-errors") { Description = $"Failed banner polls a game counts before it goes quiet, 0 to {BannerSettings.MAX_MAX_ERRORS} (also {ServerSettings.BANNER_MAX_ERRORS_VARIABLE}, 'bannerMaxErrors'; default {BannerSettings.DEFAULT_MAX_ERRORS})." };
 var bannerClickUrl = new Option<string?>("--banner-click-url") { Description = $"The http(s) page a tap on the banner opens (also {ServerSettings.BANNER_CLICK_URL_VARIABLE}, 'bannerClickUrl'; default: this server's home page at its public address)." };
+var writeBanner = new Option<string?>("--write-banner-picture") { Description = "Draws the promotion banner with this machine's interface font, writes it as a PNG file to this path and exits (the server ships the one in Banner/promotion-banner.png)." };
 
 var root = new RootCommand(
     "Lost Trades API server. The cipher key and signature secret it shares with the game come from LOSTTRADES_CIPHER_KEY "
@@ -30,9 +31,9 @@ var root = new RootCommand(
 {
     urls, dataDir, postgres, latestVersion, latestVersionMessage, perInstallation, perAddress, errorsPerInstallation, errorsPerAddress,
     publicUrl, smtpHost, smtpPort, smtpUser, mailSender, socialNetworks, subscribeMessage,
-    bannerEnabled, bannerRefresh, bannerMaxErrors, bannerClickUrl,
+    bannerEnabled, bannerRefresh, bannerMaxErrors, bannerClickUrl, writeBanner,
 };
-root.SetAction((result, stop) => StandaloneProgram.RunAsync(
+root.SetAction((result, stop) => result.GetValue(writeBanner) is { } bannerPath ? Task.FromResult(StandaloneProgram.WriteBannerPicture(bannerPath)) : StandaloneProgram.RunAsync(
     new ServerCommandLine
     {
         Urls = result.GetValue(urls),

@@ -1,4 +1,5 @@
 using LostTrades.Game.Backend;
+using LostTrades.Platform.UI.Typography;
 using LostTrades.Server.Banner;
 using StbImageSharp;
 
@@ -40,6 +41,23 @@ public sealed class BannerTests
         Assert.Equal(255, Pixel(picture, 600, 100).A);
         var colours = Enumerable.Range(0, picture.Width * picture.Height).Select(i => BitConverter.ToInt32(picture.Data, i * 4)).Distinct().Count();
         Assert.True(colours > 500, $"only {colours} colours");
+    }
+
+    [Fact]
+    public void TestTheShippedPictureIsTheOneOurDrawingCodeMakes()
+    {
+        var shipped = ImageResult.FromMemory(PromotionPicture.Png, ColorComponents.RedGreenBlueAlpha);
+        var drawn = ImageResult.FromMemory(PromotionPicture.DrawPng(), ColorComponents.RedGreenBlueAlpha);
+
+        Assert.Equal((drawn.Width, drawn.Height), (shipped.Width, shipped.Height));
+
+        // The words are rasterised from the interface font; the shipped file was drawn with DejaVu Sans, the font
+        // the game's machines and its CI have. With it the two agree to the byte; write it again with
+        // --write-banner-picture after changing the drawing.
+        if (FontLibrary.Regular.Name == "DejaVuSans")
+        {
+            Assert.True(drawn.Data.AsSpan().SequenceEqual(shipped.Data), "The shipped banner is not what the drawing code makes now.");
+        }
     }
 
     [Theory]

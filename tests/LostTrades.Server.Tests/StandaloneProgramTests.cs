@@ -32,12 +32,27 @@ public sealed class StandaloneProgramTests
 
         Assert.Equal(0, code);
         var help = string.Join('\n', output);
-        foreach (var option in new[] { "--banner-enabled", "--banner-refresh-seconds", "--banner-max-errors", "--banner-click-url" })
+        foreach (var option in new[] { "--banner-enabled", "--banner-refresh-seconds", "--banner-max-errors", "--banner-click-url", "--write-banner-picture" })
         {
             Assert.Contains(option, help);
         }
 
         Assert.Contains("LOSTTRADES_BANNER_ENABLED", help);
+    }
+
+    [Fact]
+    public async Task TestTheBannerPictureIsWrittenOnRequestAndTheServerDoesNotStart()
+    {
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, "banner.png");
+        using var server = new ServerProcess("--write-banner-picture", path, "--data-dir", folder.Path);
+
+        var (code, output, _) = await server.ExitAsync();
+
+        Assert.Equal(0, code);
+        Assert.StartsWith("Wrote the promotion banner (1200x200, ", Assert.Single(output));
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], (await File.ReadAllBytesAsync(path))[..4]);
+        Assert.False(File.Exists(Path.Combine(folder.Path, "secrets.json")));
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using System.Numerics;
 using LostTrades.Game.Content.Pictures;
 using LostTrades.Platform.Rendering;
 using LostTrades.Platform.UI;
-using LostTrades.Platform.UI.Typography;
 
 namespace LostTrades.Server.Banner;
 
@@ -10,8 +9,9 @@ namespace LostTrades.Server.Banner;
 /// The game's own promotion banner, drawn by code in the look of its screens: a deep violet panel with rounded
 /// corners and a thin gold edge, the game's coin and crystal, the title as a gold word mark, a short line and a
 /// gold "Play" button. Six times as wide as it is high, like the banner strip the game shows at the top edge.
-/// Drawn once per process with the interface font; the server inside the game draws it while the game waits for
-/// it to start, so the font's caches are never touched from two threads.
+/// The server answers with the PNG shipped beside this file, which this code drew (the standalone server's
+/// --write-banner-picture writes it again): drawing at run time would share the interface font's caches with a
+/// game running in the same process.
 /// </summary>
 internal static class PromotionPicture
 {
@@ -20,11 +20,19 @@ internal static class PromotionPicture
     public const string TITLE = "LOST TRADES";
     public const string LINE = "Fight through the dungeon and win back the lost trades";
     public const string BUTTON = "PLAY";
+    public const string RESOURCE = "LostTrades.Server.Banner.promotion-banner.png";
 
-    private static readonly Lazy<byte[]> png = new(() => PngEncoder.Encode(WIDTH, HEIGHT, Draw().Pixels), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<byte[]> png = new(ReadShipped, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>The banner as a PNG file.</summary>
+    /// <summary>The shipped banner, a PNG file.</summary>
     public static byte[] Png => png.Value;
+
+    /// <summary>The banner drawn now, as a PNG file; only for writing the shipped one, as it uses the interface font.</summary>
+    public static byte[] DrawPng()
+    {
+        var sprite = Draw();
+        return PngEncoder.Encode(sprite.Width, sprite.Height, sprite.Pixels);
+    }
 
     public static Sprite Draw()
     {
@@ -179,6 +187,12 @@ internal static class PromotionPicture
         return Color.Lerp(top, bottom, fy);
     }
 
-    /// <summary>True when the interface font was found, so the banner carries its words.</summary>
-    public static bool HasWords => FontLibrary.HasFontFile;
+    private static byte[] ReadShipped()
+    {
+        using var stream = typeof(PromotionPicture).Assembly.GetManifestResourceStream(RESOURCE)
+            ?? throw new InvalidOperationException("The promotion banner is missing from the server's resources.");
+        using var copy = new MemoryStream();
+        stream.CopyTo(copy);
+        return copy.ToArray();
+    }
 }

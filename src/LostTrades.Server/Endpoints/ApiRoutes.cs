@@ -75,11 +75,6 @@ internal static class ApiRoutes
 
     private static void MapBanner(IEndpointRouteBuilder routes, ApiServerOptions options)
     {
-        if (options.Banner.Enabled)
-        {
-            BannerEndpoint.Prepare();
-        }
-
         var address = new PublicAddress(options.PublicUrl, routes.ServiceProvider.GetRequiredService<IServer>());
         MapSignedGet(routes, ApiEndPoints.A_API_URL, new BannerEndpoint(options.Banner, address).HandleAsync);
     }

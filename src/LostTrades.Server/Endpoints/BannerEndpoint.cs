@@ -38,8 +38,5 @@ internal sealed class BannerEndpoint
         }), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
-    /// <summary>Draws the picture now, while nothing else in the process draws text.</summary>
-    public static void Prepare() => _ = picture.Value;
-
     public Task HandleAsync(HttpContext context) => ApiAnswer.WriteAsync(context, StatusCodes.Status200OK, body.Value);
 }

@@ -49,6 +49,22 @@ internal static class StandaloneProgram
         return 0;
     }
 
+    /// <summary>Draws the promotion banner and writes it as a PNG file, the one the server ships.</summary>
+    public static int WriteBannerPicture(string path)
+    {
+        try
+        {
+            var png = PromotionPicture.DrawPng();
+            File.WriteAllBytes(path, png);
+            Console.WriteLine($"Wrote the promotion banner ({PromotionPicture.WIDTH}x{PromotionPicture.HEIGHT}, {png.Length} bytes) to {Path.GetFullPath(path)}.");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail(1, $"The banner could not be written: {e.Message}");
+        }
+    }
+
     private static void Describe(ApiServer server, ApiServerOptions options, string secretsNote)
     {
         Console.WriteLine("Lost Trades API server");
@@ -66,10 +82,6 @@ internal static class StandaloneProgram
         Console.WriteLine(options.Banner.Enabled
             ? $"  banner       on, polled every {options.Banner.RefreshSeconds} s, opens {options.Banner.ClickUrl ?? (options.PublicUrl?.TrimEnd('/') ?? PublicAddress.FromListened(server.BaseAddress)) + "/"}"
             : "  banner       off");
-        if (options.Banner.Enabled && !PromotionPicture.HasWords)
-        {
-            Console.WriteLine("               (drawn without its words: no TrueType font found; install DejaVu Sans, e.g. fonts-dejavu-core)");
-        }
         Console.WriteLine("Press Ctrl+C to stop.");
     }
 
