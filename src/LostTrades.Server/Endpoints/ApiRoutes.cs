@@ -6,6 +6,7 @@ using LostTrades.Server.Leaders;
 using LostTrades.Server.Mail;
 using LostTrades.Server.Pages;
 using LostTrades.Server.Pipeline;
+using LostTrades.Server.Progress;
 using LostTrades.Server.Referrals;
 using LostTrades.Server.Storage;
 using Microsoft.AspNetCore.Builder;
@@ -23,6 +24,9 @@ internal static class ApiRoutes
     public static void Map(IEndpointRouteBuilder routes, ReportStore store, ApiServerOptions options)
     {
         var time = options.TimeProvider;
+
+        // Read while a game in the same process waits for its server to start, never beside the game's own first use.
+        _ = GameCatalogue.ProductNames;
         MapSignedPost(routes, ApiEndPoints.STAT_API_URL, new StatisticEndpoint(store, time).HandleAsync);
         MapSignedGet(routes, ApiEndPoints.VERSION_API_URL, new VersionEndpoint(options.LatestVersion, options.LatestVersionMessage).HandleAsync);
         routes.MapPost(ApiEndPoints.ERROR_LOGS_API_URL, new ErrorEndpoint(store, time).HandleAsync).WithMetadata(EnvelopeRules.PlainBody);
