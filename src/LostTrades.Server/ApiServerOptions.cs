@@ -1,6 +1,8 @@
 using System.Text.RegularExpressions;
 using LostTrades.Server.Accounts;
+using LostTrades.Server.Banner;
 using LostTrades.Server.Mail;
+using LostTrades.Server.Pages;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using MimeKit;
@@ -58,6 +60,12 @@ public sealed partial class ApiServerOptions
     /// <summary>The address the web site's contact page gives players, such as support@example.com; null for none.</summary>
     public string? ContactEmail { get; init; }
 
+    /// <summary>The game's own promotion banner: on or off, its polling interval, failure limit and the page a tap opens.</summary>
+    public BannerSettings Banner { get; init; } = new();
+
+    /// <summary>The daily bonus and the exchange offers the bonus rules page states; by default the game's own.</summary>
+    public BonusRulesFigures BonusRules { get; init; } = BonusRulesFigures.Default;
+
     /// <summary>PBKDF2 iterations of new password hashes; tests lower it, as the real cost is slow by design.</summary>
     internal int PasswordIterations { get; init; } = PasswordHasher.DEFAULT_ITERATIONS;
 
@@ -94,6 +102,8 @@ public sealed partial class ApiServerOptions
         ValidateUrls();
         ValidateLinks();
         ValidateMail();
+        ValidateBanner();
+        BonusRules.Validate();
         foreach (var (name, value) in Limits.All())
         {
             if (value <= 0)
@@ -139,6 +149,25 @@ public sealed partial class ApiServerOptions
             {
                 throw new ArgumentException($"The page of the social network {name} must be an http:// or https:// address, not '{url}'.");
             }
+        }
+    }
+
+    private void ValidateBanner()
+    {
+        if (Banner.RefreshSeconds is < BannerSettings.MIN_REFRESH_SECONDS or > BannerSettings.MAX_REFRESH_SECONDS)
+        {
+            throw new ArgumentException(
+                $"The banner's refresh interval must be {BannerSettings.MIN_REFRESH_SECONDS} to {BannerSettings.MAX_REFRESH_SECONDS} seconds (it is {Banner.RefreshSeconds}).");
+        }
+
+        if (Banner.MaxErrors is < 0 or > BannerSettings.MAX_MAX_ERRORS)
+        {
+            throw new ArgumentException($"The banner's error limit must be 0 to {BannerSettings.MAX_MAX_ERRORS} (it is {Banner.MaxErrors}).");
+        }
+
+        if (Banner.ClickUrl is not null && !IsWebAddress(Banner.ClickUrl))
+        {
+            throw new ArgumentException($"The banner's click address must be an http:// or https:// address, not '{Banner.ClickUrl}'.");
         }
     }
 

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using LostTrades.Server.Banner;
 using LostTrades.Server.Standalone;
 
 var urls = new Option<string?>("--urls") { Description = $"Addresses to listen on, separated by ';' (default {ServerSettings.DEFAULT_URLS}; port 0 takes a free one)." };
@@ -17,6 +18,11 @@ var smtpUser = new Option<string?>("--smtp-user") { Description = $"SMTP login (
 var mailSender = new Option<string?>("--mail-sender") { Description = $"From address of the mails (also {ServerSettings.MAIL_SENDER_VARIABLE}, 'mailSender'; default \"Lost Trades <no-reply@localhost>\")." };
 var socialNetworks = new Option<string?>("--social-networks") { Description = $"The subscription panel's pages as Name=https://...;Name=https://..., named as in the game (also {ServerSettings.SOCIAL_NETWORKS_VARIABLE}, 'socialNetworks')." };
 var subscribeMessage = new Option<string?>("--subscribe-message") { Description = $"The subscription panel's text (also {ServerSettings.SUBSCRIBE_MESSAGE_VARIABLE}, 'subscribeMessage')." };
+var bannerEnabled = new Option<string?>("--banner-enabled") { Description = $"true or false: the game's own promotion banner at the top of the levels (also {ServerSettings.BANNER_ENABLED_VARIABLE}, 'bannerEnabled'; default true). Off, the games stop asking and show none." };
+var bannerRefresh = new Option<string?>("--banner-refresh-seconds") { Description = $"Seconds between the games' banner polls, {BannerSettings.MIN_REFRESH_SECONDS} to {BannerSettings.MAX_REFRESH_SECONDS} (also {ServerSettings.BANNER_REFRESH_SECONDS_VARIABLE}, 'bannerRefreshSeconds'; default {BannerSettings.DEFAULT_REFRESH_SECONDS})." };
+var bannerMaxErrors = new Option<string?>("--banner-max-errors") { Description = $"Failed banner polls a game counts before it goes quiet, 0 to {BannerSettings.MAX_MAX_ERRORS} (also {ServerSettings.BANNER_MAX_ERRORS_VARIABLE}, 'bannerMaxErrors'; default {BannerSettings.DEFAULT_MAX_ERRORS})." };
+var bannerClickUrl = new Option<string?>("--banner-click-url") { Description = $"The http(s) page a tap on the banner opens (also {ServerSettings.BANNER_CLICK_URL_VARIABLE}, 'bannerClickUrl'; default: this server's home page at its public address)." };
+var writeBanner = new Option<string?>("--write-banner-picture") { Description = "Draws the promotion banner with this machine's interface font, writes it as a PNG file to this path and exits (the server ships the one in Banner/promotion-banner.png)." };
 
 var root = new RootCommand(
     "Lost Trades API server. The cipher key and signature secret it shares with the game come from LOSTTRADES_CIPHER_KEY "
@@ -25,8 +31,9 @@ var root = new RootCommand(
 {
     urls, dataDir, postgres, latestVersion, latestVersionMessage, perInstallation, perAddress, errorsPerInstallation, errorsPerAddress,
     publicUrl, smtpHost, smtpPort, smtpUser, mailSender, socialNetworks, subscribeMessage,
+    bannerEnabled, bannerRefresh, bannerMaxErrors, bannerClickUrl, writeBanner,
 };
-root.SetAction((result, stop) => StandaloneProgram.RunAsync(
+root.SetAction((result, stop) => result.GetValue(writeBanner) is { } bannerPath ? Task.FromResult(StandaloneProgram.WriteBannerPicture(bannerPath)) : StandaloneProgram.RunAsync(
     new ServerCommandLine
     {
         Urls = result.GetValue(urls),
@@ -45,6 +52,10 @@ root.SetAction((result, stop) => StandaloneProgram.RunAsync(
         MailSender = result.GetValue(mailSender),
         SocialNetworks = result.GetValue(socialNetworks),
         SubscribeMessage = result.GetValue(subscribeMessage),
+        BannerEnabled = result.GetValue(bannerEnabled),
+        BannerRefreshSeconds = result.GetValue(bannerRefresh),
+        BannerMaxErrors = result.GetValue(bannerMaxErrors),
+        BannerClickUrl = result.GetValue(bannerClickUrl),
     },
     stop));
 

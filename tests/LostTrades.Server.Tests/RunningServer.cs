@@ -1,5 +1,7 @@
 using System.Security.Cryptography;
+using LostTrades.Server.Banner;
 using LostTrades.Server.Mail;
+using LostTrades.Server.Pages;
 using Microsoft.AspNetCore.Routing;
 
 namespace LostTrades.Server.Tests;
@@ -48,7 +50,8 @@ internal sealed class RunningServer : IAsyncDisposable
         string? postgres = null, ApiServerLimits? limits = null, string? latestVersion = null, string? latestVersionMessage = null,
         Action<IEndpointRouteBuilder>? routes = null, TempFolder? folder = null, byte[]? key = null, string? secret = null,
         MailSettings? mail = null, IReadOnlyDictionary<string, string>? socialNetworks = null, string? subscribeMessage = null,
-        int passwordIterations = TEST_PASSWORD_ITERATIONS)
+        int passwordIterations = TEST_PASSWORD_ITERATIONS, BannerSettings? banner = null, BonusRulesFigures? bonusRules = null,
+        string? publicUrl = null)
     {
         var ownsFolder = folder is null;
         folder ??= new TempFolder();
@@ -70,6 +73,9 @@ internal sealed class RunningServer : IAsyncDisposable
             SocialNetworks = socialNetworks ?? new Dictionary<string, string>(),
             SubscribeMessage = subscribeMessage ?? ApiServerOptions.DEFAULT_SUBSCRIBE_MESSAGE,
             PasswordIterations = passwordIterations,
+            Banner = banner ?? new BannerSettings(),
+            BonusRules = bonusRules ?? BonusRulesFigures.Default,
+            PublicUrl = publicUrl,
         });
         return new RunningServer(server, folder, ownsFolder, key, secret, time);
     }

@@ -79,6 +79,47 @@ public sealed class ServerSettingsTests : IDisposable
         Assert.Empty(problems.Errors);
     }
 
+    [Theory]
+    [InlineData("cli")]
+    [InlineData("env")]
+    [InlineData("file")]
+    public void TestTheBannerSettingsAreReadFromEverySource(string source)
+    {
+        var given = new ServerCommandLine { DataDir = folder.Path };
+        switch (source)
+        {
+            case "cli":
+                given = new ServerCommandLine
+                {
+                    DataDir = folder.Path, BannerEnabled = "false", BannerRefreshSeconds = "120", BannerMaxErrors = "7", BannerClickUrl = "https://example.com/cli",
+                };
+                break;
+            case "env":
+                environment["LOSTTRADES_BANNER_ENABLED"] = "off";
+                environment["LOSTTRADES_BANNER_REFRESH_SECONDS"] = "120";
+                environment["LOSTTRADES_BANNER_MAX_ERRORS"] = "7";
+                environment["LOSTTRADES_BANNER_CLICK_URL"] = "https://example.com/env";
+                break;
+            default:
+                File.WriteAllText(Path.Combine(folder.Path, "settings.json"),
+                    "{ \"bannerEnabled\": \"False\", \"bannerRefreshSeconds\": \"120\", \"bannerMaxErrors\": \"7\", \"bannerClickUrl\": \"https://example.com/file\" }");
+                break;
+        }
+
+        var banner = Load(given).Options.Banner;
+
+        Assert.Equal((false, 120, 7, "https://example.com/" + source), (banner.Enabled, banner.RefreshSeconds, banner.MaxErrors, banner.ClickUrl));
+        Assert.Empty(problems.Errors);
+    }
+
+    [Fact]
+    public void TestUnsetTheBannerIsOnWithTheGamesDefaults()
+    {
+        var banner = Load().Options.Banner;
+
+        Assert.Equal((true, 60, 30, null), (banner.Enabled, banner.RefreshSeconds, banner.MaxErrors, banner.ClickUrl));
+    }
+
     [Fact]
     public void TestUnconfiguredSecretsAreGeneratedOnceForTheOwnerOnly()
     {
@@ -119,6 +160,10 @@ public sealed class ServerSettingsTests : IDisposable
     [InlineData("LOSTTRADES_SMTP_PORT", "many", "many")]
     [InlineData("LOSTTRADES_SOCIAL_NETWORKS", "Telegram", "Telegram")]
     [InlineData("LOSTTRADES_SOCIAL_NETWORKS", "Telegram=https://t.me/a;Telegram=https://t.me/b", "Telegram=https://t.me/b")]
+    [InlineData("LOSTTRADES_BANNER_ENABLED", "maybe", "maybe")]
+    [InlineData("LOSTTRADES_BANNER_REFRESH_SECONDS", "5", "5")]
+    [InlineData("LOSTTRADES_BANNER_REFRESH_SECONDS", "1.5", "1.5")]
+    [InlineData("LOSTTRADES_BANNER_MAX_ERRORS", "-1", "-1")]
     [InlineData("LOSTTRADES_CIPHER_KEY", "hunter2", null)]
     [InlineData("LOSTTRADES_SIGNATURE_SECRET", "hunter2", null)]
     public void TestBadSettingsAreReportedNamingTheirSourceButNoSecret(string variable, string value, string? shown)

@@ -23,7 +23,53 @@ public sealed class StandaloneProgramTests
         Assert.Contains($"  mail links   {address}", output);
     }
 
+    [Fact]
+    public async Task TestTheHelpNamesTheBannerSettings()
+    {
+        using var server = new ServerProcess("--help");
+
+        var (code, output, _) = await server.ExitAsync();
+
+        Assert.Equal(0, code);
+        var help = string.Join('\n', output);
+        foreach (var option in new[] { "--banner-enabled", "--banner-refresh-seconds", "--banner-max-errors", "--banner-click-url", "--write-banner-picture" })
+        {
+            Assert.Contains(option, help);
+        }
+
+        Assert.Contains("LOSTTRADES_BANNER_ENABLED", help);
+    }
+
+    [Fact]
+    public async Task TestTheBannerPictureIsWrittenOnRequestAndTheServerDoesNotStart()
+    {
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, "banner.png");
+        using var server = new ServerProcess("--write-banner-picture", path, "--data-dir", folder.Path);
+
+        var (code, output, _) = await server.ExitAsync();
+
+        Assert.Equal(0, code);
+        Assert.StartsWith("Wrote the promotion banner (1200x200, ", Assert.Single(output));
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], (await File.ReadAllBytesAsync(path))[..4]);
+        Assert.False(File.Exists(Path.Combine(folder.Path, "secrets.json")));
+    }
+
+    [Fact]
+    public async Task TestTheBannerSwitchedOffOnTheCommandLineIsSaidSo()
+    {
+        using var folder = new TempFolder();
+        using var server = new ServerProcess("--urls", "http://127.0.0.1:0", "--data-dir", folder.Path, "--banner-enabled", "false");
+
+        var lines = await server.ReadUntilAsync("  banner ");
+        await server.InterruptAsync();
+
+        Assert.Equal("  banner       off", lines[^1]);
+    }
+
     [Theory]
+    [InlineData("--banner-refresh-seconds", "3", 2, "from 10 to 86400")]
+    [InlineData("--banner-click-url", "ftp://example.com/", 1, "click address must be an http")]
     [InlineData("--requests-per-minute-per-address", "lots", 2, "fix the settings above")]
     [InlineData("--urls", "http://127.0.0.1:notaport", 1, "is not an address to listen on")]
     public async Task TestBadSettingsStopItWithAClearMessage(string option, string value, int expectedCode, string expected)

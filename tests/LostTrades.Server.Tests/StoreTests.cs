@@ -61,7 +61,7 @@ public sealed class StoreTests
             await store.DisposeAsync();
         }
 
-        Assert.Equal([1L, 2L], await SchemaVersionsAsync(database));
+        Assert.Equal([1L, 2L, 3L], await SchemaVersionsAsync(database));
         await using var reopened = await database.OpenStoreAsync();
         Assert.Equal(0, await reopened.CountAsync(ReportTable.Statistics));
     }

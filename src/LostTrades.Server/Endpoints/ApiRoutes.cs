@@ -6,6 +6,7 @@ using LostTrades.Server.Leaders;
 using LostTrades.Server.Mail;
 using LostTrades.Server.Pages;
 using LostTrades.Server.Pipeline;
+using LostTrades.Server.Progress;
 using LostTrades.Server.Referrals;
 using LostTrades.Server.Storage;
 using Microsoft.AspNetCore.Builder;
@@ -23,6 +24,9 @@ internal static class ApiRoutes
     public static void Map(IEndpointRouteBuilder routes, ReportStore store, ApiServerOptions options)
     {
         var time = options.TimeProvider;
+
+        // Read while a game in the same process waits for its server to start, never beside the game's own first use.
+        _ = GameCatalogue.ProductNames;
         MapSignedPost(routes, ApiEndPoints.STAT_API_URL, new StatisticEndpoint(store, time).HandleAsync);
         MapSignedGet(routes, ApiEndPoints.VERSION_API_URL, new VersionEndpoint(options.LatestVersion, options.LatestVersionMessage).HandleAsync);
         routes.MapPost(ApiEndPoints.ERROR_LOGS_API_URL, new ErrorEndpoint(store, time).HandleAsync).WithMetadata(EnvelopeRules.PlainBody);
@@ -33,11 +37,14 @@ internal static class ApiRoutes
         var gate = new AccountGate(accounts, hasher, new LoginThrottle(store, time));
         MapAccounts(routes, options, accounts, gate, hasher);
         MapReferrals(routes, new ReferralStore(store, time), gate);
+        MapSignedPost(routes, ApiEndPoints.PROGRESS_EARNED_API_URL, new ProgressEarnedEndpoint(gate, store, time).HandleAsync);
+        MapSignedPost(routes, ApiEndPoints.PROGRESS_EXCHANGED_API_URL, new ProgressExchangedEndpoint(gate, store, time).HandleAsync);
         var leaders = new LeaderStore(store);
         var cipher = new AesCryptSystem(options.CipherKey.ToArray());
         MapLeaders(routes, leaders, cipher, options.TimeProvider);
         SitePages.Map(routes, leaders, cipher, options);
         MapSignedGet(routes, ApiEndPoints.SUBSCRIBE_API_URL, new SubscribeEndpoint(options.SocialNetworks, options.SubscribeMessage).HandleAsync);
+        MapBanner(routes, options);
         options.ExtraRoutes?.Invoke(routes);
     }
 
@@ -68,6 +75,12 @@ internal static class ApiRoutes
         MapSignedGet(routes, ApiEndPoints.GET_LEADERS_API_URL, new LeadersEndpoint(leaders).HandleAsync);
         var share = new LeaderShareEndpoint(leaders, cipher, time);
         MapSignedPost(routes, ApiEndPoints.SHARE_LEADER_API_URL, share.HandleAsync);
+    }
+
+    private static void MapBanner(IEndpointRouteBuilder routes, ApiServerOptions options)
+    {
+        var address = new PublicAddress(options.PublicUrl, routes.ServiceProvider.GetRequiredService<IServer>());
+        MapSignedGet(routes, ApiEndPoints.A_API_URL, new BannerEndpoint(options.Banner, address).HandleAsync);
     }
 
     private static IMailSender MailSender(IServiceProvider services, ApiServerOptions options)

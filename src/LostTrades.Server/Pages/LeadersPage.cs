@@ -25,7 +25,7 @@ internal sealed class LeadersPage(LeaderStore leaders)
         else
         {
             content.Table(["Place", "Player", "Score"],
-                top.Select(row => (IReadOnlyList<string>)[Number(row.Rank), row.Name, Number(row.Score)]));
+                top.Select(row => (IReadOnlyList<string>)[Number(row.Rank), row.Name, Number(row.Score)]), ranked: true);
         }
 
         await HtmlPage.WriteAsync(context, StatusCodes.Status200OK, TITLE, content);

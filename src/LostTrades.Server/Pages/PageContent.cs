@@ -44,9 +44,10 @@ internal sealed class PageContent
         return this;
     }
 
-    public PageContent Table(IReadOnlyList<string> headers, IEnumerable<IReadOnlyList<string>> rows)
+    /// <summary>A table; a <paramref name="ranked"/> one shows its first three rows in gold, as a podium.</summary>
+    public PageContent Table(IReadOnlyList<string> headers, IEnumerable<IReadOnlyList<string>> rows, bool ranked = false)
     {
-        body.Append("<div class=\"scroll\"><table>\n<thead><tr>");
+        body.Append(ranked ? "<div class=\"scroll\"><table class=\"ranked\">\n<thead><tr>" : "<div class=\"scroll\"><table>\n<thead><tr>");
         foreach (var header in headers)
         {
             body.Append("<th scope=\"col\">").Append(html.Encode(header)).Append("</th>");

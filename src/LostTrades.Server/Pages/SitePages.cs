@@ -19,7 +19,7 @@ internal static class SitePages
         routes.MapGet(SitePaths.HOME, HomePage.HandleAsync);
         routes.MapGet(SitePaths.TermsOfService, TermsOfServicePage.HandleAsync);
         routes.MapGet(SitePaths.PrivacyPolicy, PrivacyPolicyPage.HandleAsync);
-        routes.MapGet(SitePaths.Bonuses, BonusRulesPage.HandleAsync);
+        routes.MapGet(SitePaths.Bonuses, new BonusRulesPage(options.BonusRules).HandleAsync);
         routes.MapGet(SitePaths.Contact, new ContactPage(options.ContactEmail).HandleAsync);
         routes.MapGet(SitePaths.LEADERS, new LeadersPage(leaders).HandleAsync);
 

@@ -45,7 +45,7 @@ internal static class SiteStyle
         th { color: var(--gold); }
         td:first-child, th:first-child, td:last-child, th:last-child { white-space: nowrap; }
         td:last-child, th:last-child { text-align: right; }
-        tbody tr:nth-child(-n+3) td { color: var(--gold-light); font-weight: bold; }
+        table.ranked tbody tr:nth-child(-n+3) td { color: var(--gold-light); font-weight: bold; }
         .buttons { display: flex; flex-wrap: wrap; gap: 16px; margin-top: 24px; }
         a.button { display: inline-block; padding: 8px 24px; border: 1px solid var(--gold); border-radius: 8px;
           background: var(--navy); color: var(--gold-light); font-weight: bold; text-decoration: none; }

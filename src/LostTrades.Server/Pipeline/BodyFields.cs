@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using LostTrades.Server.Storage;
 using Microsoft.AspNetCore.Http;
@@ -45,6 +46,35 @@ internal readonly struct BodyFields(JsonElement members)
         }
 
         return value.ValueKind == JsonValueKind.Number && value.TryGetInt64(out var number) ? number : throw Refuse(name, "an integer");
+    }
+
+    /// <summary>
+    /// A whole number the game writes as decimal text (its maps hold texts), or as a JSON integer; absent, JSON null
+    /// and the empty text read as null. Anything else (a sign other than a leading minus, spaces, a point, digits
+    /// past 64 bits) refuses the request.
+    /// </summary>
+    public long? DecimalText(string name)
+    {
+        if (!TryGet(name, out var value))
+        {
+            return null;
+        }
+
+        if (value.ValueKind == JsonValueKind.Number)
+        {
+            return value.TryGetInt64(out var number) ? number : throw Refuse(name, "a whole number");
+        }
+
+        var text = Text(name)!;
+        if (text.Length == 0)
+        {
+            return null;
+        }
+
+        var digits = text.StartsWith('-') ? text[1..] : text;
+        return digits.Length is > 0 and <= 19 && digits.All(char.IsAsciiDigit) && long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed)
+            ? parsed
+            : throw Refuse(name, "a whole number");
     }
 
     public long RequiredInteger(string name) =>

@@ -35,5 +35,6 @@ internal static class SignedGetSchemas
             [ApiEndPoints.GET_BONUSES_API_URL] = login,
             [ApiEndPoints.GET_LEADERS_API_URL] = leaders,
             [ApiEndPoints.SUBSCRIBE_API_URL] = [],
+            [ApiEndPoints.A_API_URL] = [],
         };
 }

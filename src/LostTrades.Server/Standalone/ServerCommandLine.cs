@@ -37,4 +37,12 @@ internal sealed class ServerCommandLine
     public string? SocialNetworks { get; init; }
 
     public string? SubscribeMessage { get; init; }
+
+    public string? BannerEnabled { get; init; }
+
+    public string? BannerRefreshSeconds { get; init; }
+
+    public string? BannerMaxErrors { get; init; }
+
+    public string? BannerClickUrl { get; init; }
 }

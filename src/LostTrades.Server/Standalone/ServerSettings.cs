@@ -1,5 +1,7 @@
+using System.Globalization;
 using LostTrades.Platform.Diagnostics;
 using LostTrades.Platform.Services;
+using LostTrades.Server.Banner;
 using LostTrades.Server.Mail;
 using Npgsql;
 
@@ -28,6 +30,10 @@ internal static class ServerSettings
     public const string SOCIAL_NETWORKS_VARIABLE = "LOSTTRADES_SOCIAL_NETWORKS";
     public const string SUBSCRIBE_MESSAGE_VARIABLE = "LOSTTRADES_SUBSCRIBE_MESSAGE";
     public const string CONTACT_EMAIL_VARIABLE = "LOSTTRADES_CONTACT_EMAIL";
+    public const string BANNER_ENABLED_VARIABLE = "LOSTTRADES_BANNER_ENABLED";
+    public const string BANNER_REFRESH_SECONDS_VARIABLE = "LOSTTRADES_BANNER_REFRESH_SECONDS";
+    public const string BANNER_MAX_ERRORS_VARIABLE = "LOSTTRADES_BANNER_MAX_ERRORS";
+    public const string BANNER_CLICK_URL_VARIABLE = "LOSTTRADES_BANNER_CLICK_URL";
 
     private delegate (string Value, string Origin)? Lookup(string? fromCommandLine, string variable, string member);
 
@@ -54,6 +60,7 @@ internal static class ServerSettings
             SubscribeMessage = lookup(given.SubscribeMessage, SUBSCRIBE_MESSAGE_VARIABLE, "subscribeMessage")?.Value
                 ?? ApiServerOptions.DEFAULT_SUBSCRIBE_MESSAGE,
             ContactEmail = lookup(null, CONTACT_EMAIL_VARIABLE, "contactEmail")?.Value,
+            Banner = Banner(given, lookup),
             Quiet = false,
         };
         return (options, SecretsNote(secrets.SecretsFile, secrets.Created));
@@ -144,6 +151,54 @@ internal static class ServerSettings
             SmtpUser = lookup(given.SmtpUser, SMTP_USER_VARIABLE, "smtpUser")?.Value,
             SmtpPassword = lookup(null, SMTP_PASSWORD_VARIABLE, "smtpPassword")?.Value,
             Sender = lookup(given.MailSender, MAIL_SENDER_VARIABLE, "mailSender")?.Value ?? MailSettings.DEFAULT_SENDER,
+        };
+    }
+
+    // The click address is checked with the other options; the numbers here, so that a typo names its source.
+    private static BannerSettings Banner(ServerCommandLine given, Lookup lookup)
+    {
+        var defaults = new BannerSettings();
+        var enabled = defaults.Enabled;
+        if (lookup(given.BannerEnabled, BANNER_ENABLED_VARIABLE, "bannerEnabled") is { } switched)
+        {
+            switch (switched.Value.ToLowerInvariant())
+            {
+                case "true" or "on" or "yes" or "1":
+                    enabled = true;
+                    break;
+                case "false" or "off" or "no" or "0":
+                    enabled = false;
+                    break;
+                default:
+                    EngineLog.Error($"The banner switch from {switched.Origin} must be true or false, not '{switched.Value}'.");
+                    break;
+            }
+        }
+
+        int Number(string? fromCommandLine, string variable, string member, string what, int min, int max, int fallback)
+        {
+            if (lookup(fromCommandLine, variable, member) is not { } found)
+            {
+                return fallback;
+            }
+
+            if (int.TryParse(found.Value, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max)
+            {
+                return value;
+            }
+
+            EngineLog.Error($"The {what} from {found.Origin} must be a whole number from {min} to {max}, not '{found.Value}'.");
+            return fallback;
+        }
+
+        return new BannerSettings
+        {
+            Enabled = enabled,
+            RefreshSeconds = Number(given.BannerRefreshSeconds, BANNER_REFRESH_SECONDS_VARIABLE, "bannerRefreshSeconds", "banner's refresh interval",
+                BannerSettings.MIN_REFRESH_SECONDS, BannerSettings.MAX_REFRESH_SECONDS, defaults.RefreshSeconds),
+            MaxErrors = Number(given.BannerMaxErrors, BANNER_MAX_ERRORS_VARIABLE, "bannerMaxErrors", "banner's error limit",
+                0, BannerSettings.MAX_MAX_ERRORS, defaults.MaxErrors),
+            ClickUrl = lookup(given.BannerClickUrl, BANNER_CLICK_URL_VARIABLE, "bannerClickUrl")?.Value,
         };
     }
 

@@ -1,4 +1,5 @@
 using LostTrades.Platform.Diagnostics;
+using LostTrades.Server.Banner;
 using LostTrades.Server.Hosting;
 using LostTrades.Server.Mail;
 
@@ -48,6 +49,22 @@ internal static class StandaloneProgram
         return 0;
     }
 
+    /// <summary>Draws the promotion banner and writes it as a PNG file, the one the server ships.</summary>
+    public static int WriteBannerPicture(string path)
+    {
+        try
+        {
+            var png = PromotionPicture.DrawPng();
+            File.WriteAllBytes(path, png);
+            Console.WriteLine($"Wrote the promotion banner ({PromotionPicture.WIDTH}x{PromotionPicture.HEIGHT}, {png.Length} bytes) to {Path.GetFullPath(path)}.");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail(1, $"The banner could not be written: {e.Message}");
+        }
+    }
+
     private static void Describe(ApiServer server, ApiServerOptions options, string secretsNote)
     {
         Console.WriteLine("Lost Trades API server");
@@ -62,6 +79,9 @@ internal static class StandaloneProgram
             ? $"  mail         SMTP {options.Mail.SmtpHost}:{options.Mail.SmtpPort}" + (options.Mail.SmtpUser is { Length: > 0 } user ? $" as {user}" : "")
             : $"  mail         written to {Path.Combine(options.DataDir, OutboxMailSender.FOLDER_NAME)} (no SMTP server set up)");
         Console.WriteLine($"  mail links   {options.PublicUrl ?? PublicAddress.FromListened(server.BaseAddress)}");
+        Console.WriteLine(options.Banner.Enabled
+            ? $"  banner       on, polled every {options.Banner.RefreshSeconds} s, opens {options.Banner.ClickUrl ?? (options.PublicUrl?.TrimEnd('/') ?? PublicAddress.FromListened(server.BaseAddress)) + "/"}"
+            : "  banner       off");
         Console.WriteLine("Press Ctrl+C to stop.");
     }
 

@@ -16,6 +16,18 @@ internal sealed class ReportTable
         ("type_id", DbType.Int64), ("description", DbType.String), ("context", DbType.String),
     ]);
 
+    public static readonly ReportTable EarnedProgress = new("earned_progress",
+    [
+        ("account_id", DbType.Int64), ("to_type_id", DbType.Int64), ("to_amount", DbType.Int64), ("exchange_code", DbType.String),
+        ("multiplier", DbType.Int64), ("note", DbType.String),
+    ]);
+
+    public static readonly ReportTable ExchangedProgress = new("exchanged_progress",
+    [
+        ("account_id", DbType.Int64), ("from_type_id", DbType.Int64), ("from_amount", DbType.Int64), ("to_target", DbType.String),
+        ("to_amount", DbType.Int64), ("exchange_code", DbType.String),
+    ]);
+
     private ReportTable(string name, IReadOnlyList<(string Name, DbType Type)> own)
     {
         Name = name;

@@ -84,5 +84,41 @@ internal static class SchemaMigrations
             """,
             "CREATE INDEX leaders_by_rank ON leaders (score DESC, best_at_ms, email_key)",
         ],
+        [
+            // What the game paid out (the daily bonus) and what it exchanged, as it reported them; account_id is set
+            // only when the request carried a verified login.
+            """
+            CREATE TABLE earned_progress (
+                id {id},
+                received_at_ms BIGINT NOT NULL,
+                client_address TEXT NOT NULL,
+                account_id BIGINT,
+                to_type_id BIGINT NOT NULL,
+                to_amount BIGINT NOT NULL,
+                exchange_code TEXT NOT NULL,
+                multiplier BIGINT,
+                note TEXT,
+                game_id BIGINT, rp_id BIGINT, platform_id BIGINT,
+                app_ver TEXT, game_store TEXT, ir TEXT, ut TEXT, ui TEXT)
+            """,
+            """
+            CREATE TABLE exchanged_progress (
+                id {id},
+                received_at_ms BIGINT NOT NULL,
+                client_address TEXT NOT NULL,
+                account_id BIGINT,
+                from_type_id BIGINT NOT NULL,
+                from_amount BIGINT NOT NULL,
+                to_target TEXT NOT NULL,
+                to_amount BIGINT NOT NULL,
+                exchange_code TEXT NOT NULL,
+                game_id BIGINT, rp_id BIGINT, platform_id BIGINT,
+                app_ver TEXT, game_store TEXT, ir TEXT, ut TEXT, ui TEXT)
+            """,
+            "CREATE INDEX earned_progress_by_installation ON earned_progress (ui)",
+            "CREATE INDEX earned_progress_by_account ON earned_progress (account_id)",
+            "CREATE INDEX exchanged_progress_by_installation ON exchanged_progress (ui)",
+            "CREATE INDEX exchanged_progress_by_account ON exchanged_progress (account_id)",
+        ],
     ];
 }

@@ -120,6 +120,26 @@ public sealed class WebPageTests(WebSite site) : IClassFixture<WebSite>
     }
 
     [BrowserFact]
+    public async Task TestTheBonusRulesShowTheDailyCycleAndEveryExchangeOffer()
+    {
+        foreach (var page in await site.OpenAsync(ApiEndPoints.BONUS_RULES_URL, "bonuses-figures"))
+        {
+            Assert.Equal(
+            [
+                "Day 1\t2 coins", "Day 2\t5 coins", "Day 3\t8 coins", "Day 4\t8 coins, 5 super weapon", "Day 5\t10 coins, 5 super weapon",
+                "Day 6\t15 coins, 7 super weapon", "Day 7\t20 coins, 10 super weapon", "Day 8\t25 coins, 15 super weapon",
+                "1 super weapon\t20 coins", "1 Worker Helmet\t30 coins", "1 Worker Jacket\t25 coins", "1 Worker Pants\t20 coins",
+                "1 Worker Boots\t25 coins", "1 SWAT Helmet\t125 coins", "1 SWAT Armor\t130 coins", "1 SWAT Pants\t115 coins",
+                "1 SWAT Boots\t140 coins", "1 Knight Helmet\t245 coins", "1 Knight Armor\t270 coins", "1 Knight Pants\t230 coins",
+                "1 Knight Boots\t255 coins",
+            ], page.TableRows);
+            Assert.Contains("in a cycle of 8 days", page.Text);
+            Assert.Contains("After day 8 the cycle starts again at day 1.", page.Text);
+            Assert.False(page.ScrollsSideways, page.Viewport);
+        }
+    }
+
+    [BrowserFact]
     public async Task TestTheLeaderboardRanksEachPlayersBestResult()
     {
         await SharePayload.ShareAsync(site.Server, "Ada", "ada@example.com", 98300);
