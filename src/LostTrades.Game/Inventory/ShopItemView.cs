@@ -27,6 +27,7 @@ public sealed class ShopItemView : Behaviour
     public Button? buyButton;
 
     private ShopData? shopData;
+    private bool? shownAffordable;
 
     public ShopData? ShopData => shopData;
 
@@ -87,7 +88,35 @@ public sealed class ShopItemView : Behaviour
 
     public void HideError() => SetDescription(Color.Clear, "");
 
+    /// <summary>Whether the coins owned pay for the offer; an offer they do not is shown dimmed with its price in red.</summary>
+    public bool IsAffordable => shopData is not null && ProgressSystem.Instance.SoftCurrency.Get() >= shopData.price;
+
     protected override void Start() => buyButton?.OnClick.AddListener(Purchase);
+
+    // The button stays clickable, so a click still says why nothing was bought.
+    protected override void LateUpdate()
+    {
+        var affordable = IsAffordable;
+        if (shownAffordable == affordable)
+        {
+            return;
+        }
+
+        shownAffordable = affordable;
+        if (priceLabel is not null)
+        {
+            priceLabel.Color = affordable ? UiStyle.TitleColor : UiStyle.DangerColor;
+        }
+
+        if (buyButton is not null)
+        {
+            buyButton.Colors = affordable ? UiStyle.PrimaryButtonColors : UiStyle.ButtonColors;
+            if (buyButton.Transform.Find("Text")?.GameObject.GetComponent<Text>() is { } caption)
+            {
+                caption.Color = affordable ? UiStyle.DarkTextColor : UiStyle.MutedTextColor;
+            }
+        }
+    }
 
     private static void SetDescription(Color color, string text)
     {

@@ -51,6 +51,22 @@ public sealed class ShopTests : IDisposable
         });
     }
 
+    [Fact]
+    public void TestAnOfferTheCoinsDoNotPayForLooksOutOfReachAndComesBackWhenTheyDo()
+    {
+        var card = GameObject.Find("Offers")!.GetComponentsInChildren<ShopItemView>().First(view => view.ShopData!.itemName == "WorkerPants");
+        var price = card.ShopData!.price;
+
+        rig.Coins = price - 1;
+        rig.Host.Step();
+        var poor = (card.priceLabel!.Color, card.buyButton!.Colors, card.buyButton.Interactable);
+        rig.Coins = price;
+        rig.Host.Step();
+
+        Assert.Equal((UiStyle.DangerColor, UiStyle.ButtonColors, true), poor);
+        Assert.Equal((UiStyle.TitleColor, UiStyle.PrimaryButtonColors), (card.priceLabel.Color, card.buyButton.Colors));
+    }
+
     public static TheoryData<int, string, bool, string, int, string> Purchases => new()
     {
         { 40, "WorkerPants", false, NOT_ENOUGH, 40, "" },
