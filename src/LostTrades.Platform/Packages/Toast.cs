@@ -16,6 +16,9 @@ public sealed class Toast : Behaviour
 {
     public const string CanvasName = "ToastCanvas";
 
+    /// <summary>Canvas units from the top edge to the toast's top: clear of the top row of a screen's buttons.</summary>
+    public const float TopOffset = 104f;
+
     private const int Sorting = 900;
     private const float MaxFadeSeconds = 0.25f;
     private const float MinWidth = 480f;
@@ -126,7 +129,9 @@ public sealed class Toast : Behaviour
     {
         panel = UiFactory.CreatePanel(canvas, "ToastPanel");
         panel.RaycastTarget = false;
-        panel.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -UiStyle.Grid * 4f), new Vector2(MinWidth, 112f));
+        // Below the row of buttons and balances along the top edge, and opaque, so no label shows through it.
+        panel.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -TopOffset), new Vector2(MinWidth, 112f));
+        panel.Color = UiStyle.PanelColor with { A = 0.97f };
         group = panel.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         icon = UiFactory.CreateImage(panel.Transform, "ToastIcon", Color.White);

@@ -388,6 +388,9 @@ public static class DungeonProps
     }
 
     /// <summary>A wooden sign with a text panel above it that always faces the camera.</summary>
+    /// <summary>The start room's sign: the controls of the input in use.</summary>
+    public static string ControlsSignKey => Session.InputService.ForceMobileControls ? "sign.controlsTouch" : "sign.controls";
+
     public static void Sign(Transform parent, Vector3 foot, string key, Vector2 size)
     {
         Part(parent, "SignPost", foot, Cached("Props/SignPost", m => m
@@ -399,6 +402,11 @@ public static class DungeonProps
         panel.RectTransform.FillParent();
         var text = SceneKit.Label(panel.Transform, "SignText", key, UiStyle.BodySize, TextAnchor.MiddleCenter);
         text.RectTransform.FillParent(24f);
+
+        // Every language's wording fits the board: the text shrinks rather than being cut.
+        text.AutoSize = true;
+        text.MinFontSize = 14;
+        text.MaxFontSize = UiStyle.BodySize;
     }
 
     /// <summary>An invisible trigger volume on the zone layer, named as the components that look for it expect.</summary>

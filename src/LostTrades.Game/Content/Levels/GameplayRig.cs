@@ -53,6 +53,11 @@ public static class GameplayRig
         bar.FillMethod = FillMethod.Horizontal;
         bar.CornerRadius = 10f;
         bar.RectTransform.FillParent();
+        var figures = UiFactory.CreateText(track.Transform, "HealthValue", string.Empty, UiStyle.SmallSize, TextAnchor.MiddleCenter);
+        figures.Bold = true;
+        figures.RaycastTarget = false;
+        figures.RectTransform.FillParent();
+        healthPanel.GameObject.AddComponent<HealthNumbers>().label = figures;
 
         WeaponView.Create(canvas.Transform);
         new GameObject("ScorePopupView").AddComponent<ScorePopupView>();
@@ -115,6 +120,7 @@ public static class GameplayRig
         marker.CornerRadius = 9f;
         marker.RaycastTarget = false;
         marker.RectTransform.SizeDelta = new Vector2(18f, 18f);
+        frame.GameObject.AddComponent<MapFrameView>().map = map.GameObject;
         var toggle = UiFactory.CreateButton(canvas, "ToggleMapButton", "Map");
         toggle.RectTransform().SetAnchor(new Vector2(1f, 1f), new Vector2(-24f, -476f), new Vector2(160f, 60f));
 

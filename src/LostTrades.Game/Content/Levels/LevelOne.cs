@@ -65,7 +65,7 @@ public static class LevelOne
         LevelKit.Decor(room, "RugTrim", new Vector3(0f, 0.015f, 8f), new Vector3(5.4f, 0.02f, 8.4f), Color.FromHex("#c9a24a"));
         LevelKit.Wall(room, "Workbench", new Vector3(-7.5f, 0.5f, 9f), new Vector3(1.4f, 1f, 3.5f), Color.FromHex("#5a3a22"));
         LevelKit.Decor(room, "Tools", new Vector3(-7.5f, 1.06f, 9f), new Vector3(0.8f, 0.12f, 2.4f), Color.FromHex("#8a8a90"));
-        DungeonProps.Sign(room, new Vector3(-3.5f, 0f, 6f), "sign.controls", new Vector2(640f, 300f));
+        DungeonProps.Sign(room, new Vector3(3.5f, 0f, 6f), DungeonProps.ControlsSignKey, new Vector2(640f, 300f));
         DungeonDecor.Anvil(room, new Vector3(-7.5f, 0f, 4f), 20f);
         DungeonDecor.Crates(room, new Vector3(8.2f, 0f, 2f), 0f);
         DungeonDecor.Crates(room, new Vector3(8.4f, 0f, 18.2f), 90f);

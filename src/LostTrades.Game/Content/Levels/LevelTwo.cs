@@ -145,7 +145,7 @@ public static class LevelTwo
         LevelKit.Decor(room, "RugTrim", new Vector3(0f, 0.015f, 7f), new Vector3(4.9f, 0.02f, 6.4f), Color.FromHex("#c9a24a"));
         LevelKit.Wall(room, "ReadingDesk", new Vector3(-8.5f, 0.5f, 16f), new Vector3(3.5f, 1f, 1.4f), Color.FromHex("#3a2a22"));
         LevelKit.Decor(room, "Papers", new Vector3(-8.5f, 1.04f, 16f), new Vector3(2.4f, 0.06f, 0.9f), Color.FromHex("#d8ccb0"));
-        DungeonProps.Sign(room, new Vector3(-3.5f, 0f, 6f), "sign.controls", new Vector2(640f, 300f));
+        DungeonProps.Sign(room, new Vector3(3.5f, 0f, 6f), DungeonProps.ControlsSignKey, new Vector2(640f, 300f));
         DungeonProps.Cabinet(room, new Vector3(8f, 0f, 20f), 10f);
         DungeonProps.Cabinet(room, new Vector3(-9.5f, 0f, 21f), -15f);
         Pickups.Ammo(HallAmmo);
