@@ -187,13 +187,27 @@ public static class GameLauncher
             return 3;
         }
 
+        if (options.ScreenshotPath is { } finalShot)
+        {
+            var written = Path.GetFullPath(finalShot);
+            host.ScreenshotWritten += path =>
+            {
+                if (Path.GetFullPath(path) == written)
+                {
+                    Console.WriteLine("screenshot: " + written);
+                }
+            };
+        }
+
+        AutoplayOutcome? outcome = null;
         try
         {
             GameWorld.Install(host.Runtime, options.Verbose);
             GameWorld.AddDrawLayers(host);
             if (scripted is not null)
             {
-                StartAutoplay(host.Runtime, scripted, options.Scene, quitWhenDone: false);
+                // The verdict ends a windowed run as it ends a headless one; the last frame is still pictured.
+                outcome = StartAutoplay(host.Runtime, scripted, options.Scene, quitWhenDone: true);
             }
 
             GameWorld.StartFirstScene(host.Runtime, options.Scene);
@@ -206,6 +220,6 @@ public static class GameLauncher
             host.Close();
         }
 
-        return 0;
+        return outcome?.Won == false ? 1 : 0;
     }
 }
