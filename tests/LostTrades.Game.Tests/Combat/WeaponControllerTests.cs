@@ -294,6 +294,20 @@ public sealed class WeaponControllerTests : IDisposable
         Assert.Same(WeaponIcons.SuperWeaponGray, superIcon.Sprite);
     }
 
+    [Fact]
+    public void A_tap_of_two_let_go_before_the_next_frame_selects_the_super_weapon_once()
+    {
+        var rifle = world.AddHero(Vector3.Zero).GetComponent<RifleController>()!;
+        world.Host.Step();
+
+        world.Host.Input.Tap(Key.Two);
+        world.Host.Step();
+        Assert.Equal(BalanceSystem.SUPER_WEAPON, rifle.CurrentWeaponId);
+        world.Host.Step(5);
+
+        Assert.Single(world.Lines, line => line.EndsWith("[Info] SetCurrentWeaponId: 2 ", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]
