@@ -4,6 +4,7 @@ using LostTrades.Game.Core;
 using LostTrades.Game.Localization;
 using LostTrades.Game.Session;
 using LostTrades.Platform;
+using LostTrades.Platform.Audio;
 using LostTrades.Platform.Hosts;
 using LostTrades.Platform.Input;
 using LostTrades.Platform.Services;
@@ -203,6 +204,11 @@ public static class GameLauncher
         try
         {
             GameWorld.Install(host.Runtime, options.Verbose);
+            if (host.Runtime.Systems.OfType<AudioEngine>().FirstOrDefault() is { IsSilent: true })
+            {
+                Console.Error.WriteLine("No sound device found; the game runs without sound.");
+            }
+
             GameWorld.AddDrawLayers(host);
             if (scripted is not null)
             {
