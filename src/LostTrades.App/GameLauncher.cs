@@ -2,6 +2,7 @@ using LostTrades.Game.Autoplay;
 using LostTrades.Game.Content.Levels;
 using LostTrades.Game.Core;
 using LostTrades.Game.Localization;
+using LostTrades.Game.Persistence;
 using LostTrades.Game.Session;
 using LostTrades.Platform;
 using LostTrades.Platform.Audio;
@@ -22,6 +23,9 @@ public static class GameLauncher
         }
 
         var dataDir = DataFolder.Resolve(options.DataDir);
+
+        // Told without --verbose: a player whose progress is not kept must know it, and why.
+        SaveSystem.Instance.SavingProblemFound += problem => Console.Error.WriteLine(problem.Describe());
         var store = GameServices.Configure(dataDir, options.Verbose, new SettingsOverrides { ApiUrl = options.ApiUrl });
         InputService.ForceMobileControls = options.MobileControls;
         if (options.Language is { } code)
