@@ -2,8 +2,10 @@ using LostTrades.Game.Autoplay;
 using LostTrades.Game.Content.Levels;
 using LostTrades.Game.Core;
 using LostTrades.Game.Localization;
+using LostTrades.Game.Persistence;
 using LostTrades.Game.Session;
 using LostTrades.Platform;
+using LostTrades.Platform.Audio;
 using LostTrades.Platform.Hosts;
 using LostTrades.Platform.Input;
 using LostTrades.Platform.Services;
@@ -21,6 +23,9 @@ public static class GameLauncher
         }
 
         var dataDir = DataFolder.Resolve(options.DataDir);
+
+        // Told without --verbose: a player whose progress is not kept must know it, and why.
+        SaveSystem.Instance.SavingProblemFound += problem => Console.Error.WriteLine(problem.Describe());
         var store = GameServices.Configure(dataDir, options.Verbose, new SettingsOverrides { ApiUrl = options.ApiUrl });
         InputService.ForceMobileControls = options.MobileControls;
         if (options.Language is { } code)
@@ -187,13 +192,32 @@ public static class GameLauncher
             return 3;
         }
 
+        if (options.ScreenshotPath is { } finalShot)
+        {
+            var written = Path.GetFullPath(finalShot);
+            host.ScreenshotWritten += path =>
+            {
+                if (Path.GetFullPath(path) == written)
+                {
+                    Console.WriteLine("screenshot: " + written);
+                }
+            };
+        }
+
+        AutoplayOutcome? outcome = null;
         try
         {
             GameWorld.Install(host.Runtime, options.Verbose);
+            if (host.Runtime.Systems.OfType<AudioEngine>().FirstOrDefault() is { IsSilent: true })
+            {
+                Console.Error.WriteLine("No sound device found; the game runs without sound.");
+            }
+
             GameWorld.AddDrawLayers(host);
             if (scripted is not null)
             {
-                StartAutoplay(host.Runtime, scripted, options.Scene, quitWhenDone: false);
+                // The verdict ends a windowed run as it ends a headless one; the last frame is still pictured.
+                outcome = StartAutoplay(host.Runtime, scripted, options.Scene, quitWhenDone: true);
             }
 
             GameWorld.StartFirstScene(host.Runtime, options.Scene);
@@ -206,6 +230,6 @@ public static class GameLauncher
             host.Close();
         }
 
-        return 0;
+        return outcome?.Won == false ? 1 : 0;
     }
 }

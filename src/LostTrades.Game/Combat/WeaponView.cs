@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using LostTrades.Game.Content.Scenes;
 using LostTrades.Platform.Rendering;
 using LostTrades.Platform.Scenes;
 using LostTrades.Platform.UI;
@@ -8,17 +9,24 @@ namespace LostTrades.Game.Combat;
 
 /// <summary>
 /// The ammunition counters of the hero's weapon: magazine and reserve, rewritten whenever the weapon reports them.
-/// Without a hero weapon in the scene the counters stay as authored.
+/// Without a hero weapon in the scene the counters stay as authored. The rifle reloads on the next pull of the
+/// trigger, not by itself, so while its magazine is empty, rounds remain in reserve and no reload runs, a hint over
+/// the counters says to press fire.
 /// </summary>
 public sealed class WeaponView : Behaviour
 {
     public const string MAGAZINE_ICON = "MagazineIcon";
     public const string SUPER_WEAPON_ICON = "SuperWeaponIcon";
+    public const string RELOAD_HINT = "ReloadHint";
+    public const string RELOAD_HINT_KEY = "hud.reloadHint";
 
     private const string PLAYER = "Player";
 
     public Text? magazineText;
     public Text? reserveText;
+
+    /// <summary>Shown while the trigger has to be pulled to reload; hidden otherwise.</summary>
+    public GameObject? reloadHint;
 
     [CloneIgnore]
     private IWeaponController? weaponController;
@@ -54,9 +62,24 @@ public sealed class WeaponView : Behaviour
         var superIcon = UiFactory.CreateImage(panel.Transform, SUPER_WEAPON_ICON, Color.White, WeaponIcons.SuperWeaponGray);
         superIcon.RectTransform.SetAnchor(new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(110f, 110f));
 
+        var hint = UiFactory.CreatePanel(canvas, RELOAD_HINT);
+        hint.RaycastTarget = false;
+        hint.RectTransform.SetAnchor(new Vector2(1f, 0f), new Vector2(-32f, 32f + 150f + 12f), new Vector2(440f, 56f));
+        var hintText = UiFactory.CreateText(hint.Transform, "ReloadHintText", RELOAD_HINT_KEY, UiStyle.SmallSize, TextAnchor.MiddleCenter);
+        hintText.Color = UiStyle.TitleColor;
+        hintText.WordWrap = false;
+        hintText.AutoSize = true;
+        hintText.MinFontSize = 16;
+        hintText.MaxFontSize = UiStyle.SmallSize;
+        hintText.RaycastTarget = false;
+        hintText.RectTransform.FillParent(8f);
+        SceneKit.Localize(hintText, RELOAD_HINT_KEY);
+        hint.GameObject.SetActive(false);
+
         var view = panel.GameObject.AddComponent<WeaponView>();
         view.magazineText = magazine;
         view.reserveText = reserve;
+        view.reloadHint = hint.GameObject;
         return view;
     }
 
@@ -67,6 +90,22 @@ public sealed class WeaponView : Behaviour
         {
             showAmmo = ShowAmmo;
             weaponController.OnAmmoChangedEvent += showAmmo;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (reloadHint is null)
+        {
+            return;
+        }
+
+        // Read from the weapon itself: the counters are only rewritten at the next shot, so after a finished reload they
+        // still show an empty magazine, and the hint must not send the player to reload a full one.
+        var wanted = weaponController is BaseWeaponController { IsReloading: false, CurrentWeapon: { IsEmptyMagazine: true, IsEmptyReserve: false } };
+        if (reloadHint.ActiveSelf != wanted)
+        {
+            reloadHint.SetActive(wanted);
         }
     }
 

@@ -36,8 +36,26 @@ public sealed partial class SaveSystem
 
     public static SaveSystem Instance => instance ??= new SaveSystem();
 
+    private IPreferences store = new InMemoryPreferences();
+    private SavingProblem? reportedProblem;
+
     /// <summary>The preferences store; the app replaces the in-memory default with the file store at start-up.</summary>
-    public IPreferences Store { get; set; } = new InMemoryPreferences();
+    public IPreferences Store
+    {
+        get => store;
+        set
+        {
+            store = value;
+            reportedProblem = null;
+            CheckSaving();
+        }
+    }
+
+    /// <summary>Why progress is not reaching the disk at the moment; none while saving works.</summary>
+    public SavingProblem? SavingProblem => store.SavingProblem;
+
+    /// <summary>Raised once when progress stops reaching the disk (at start-up, or when a save fails), with the reason.</summary>
+    public event Action<SavingProblem>? SavingProblemFound;
 
     /// <summary>Raised by <see cref="ClearAll"/> after the store is emptied, so in-memory progress can return to its defaults.</summary>
     public event Action? AllCleared;
@@ -59,6 +77,7 @@ public sealed partial class SaveSystem
 
         Store.SetString(key, text);
         Store.Flush();
+        CheckSaving();
     }
 
     public T LoadData<T>(string key, T defaultValue)
@@ -188,6 +207,18 @@ public sealed partial class SaveSystem
             DebugSystem.Instance.Error("LoadJson: the entry " + key + " is not a " + typeof(T).Name + " record: " + e.Message);
             return default;
         }
+    }
+
+    // A problem is told once; after saving worked again, a new failure is told again.
+    private void CheckSaving()
+    {
+        var problem = store.SavingProblem;
+        if (problem is not null && problem != reportedProblem)
+        {
+            SavingProblemFound?.Invoke(problem);
+        }
+
+        reportedProblem = problem;
     }
 
     public void ClearAll()

@@ -23,18 +23,62 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public bool IsSilent => false;
 
-    /// <summary>Opens the default device; null (device closed again) when raylib reports it is not ready.</summary>
+    /// <summary>
+    /// Opens the default device; null when the machine shows no sound device at all (nothing is tried then, so the sound
+    /// libraries print nothing) or when raylib reports the device not ready.
+    /// </summary>
     public static RaylibAudioBackend? TryOpen()
     {
+        if (!IsSoundDeviceLikely(Environment.GetEnvironmentVariable, "/"))
+        {
+            return null;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            Raylib.CloseAudioDevice();
+            // A device that failed to start is not open; closing it again would only print raylib's complaint.
             return null;
         }
 
         Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
         return new RaylibAudioBackend();
+    }
+
+    /// <summary>
+    /// Whether this machine has anywhere to play sound: on Linux a sound server's socket (PulseAudio, or PipeWire with
+    /// its PulseAudio service) or a sound card under /dev/snd. Elsewhere the system always has a default output.
+    /// <paramref name="root"/> is the file-system root the paths are looked up under.
+    /// </summary>
+    public static bool IsSoundDeviceLikely(Func<string, string?> environment, string root)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+
+        if (!string.IsNullOrWhiteSpace(environment("PULSE_SERVER")))
+        {
+            return true;
+        }
+
+        var sockets = new List<string> { "run/pulse/native", "var/run/pulse/native" };
+        if (environment("XDG_RUNTIME_DIR") is { Length: > 0 } runtimeDir && Path.IsPathRooted(runtimeDir))
+        {
+            var relative = runtimeDir.TrimStart('/');
+            sockets.Add(Path.Combine(relative, "pulse", "native"));
+            sockets.Add(Path.Combine(relative, "pipewire-0"));
+        }
+
+        if (sockets.Exists(socket => Path.Exists(Path.Combine(root, socket))))
+        {
+            return true;
+        }
+
+        // ALSA names its cards' playback devices pcmC<card>D<device>p.
+        var cards = Path.Combine(root, "dev", "snd");
+        return Directory.Exists(cards) && Directory.EnumerateFileSystemEntries(cards, "pcmC*p").Any();
     }
 
     public void Start(AudioVoice voice)

@@ -22,6 +22,9 @@ public sealed class WindowHost
 
     public List<IDrawLayer> Layers { get; } = [];
 
+    /// <summary>Raised with the path of every picture written (a failed one is logged instead).</summary>
+    public event Action<string>? ScreenshotWritten;
+
     /// <summary>Opens the window; false (with the reason on standard error) when there is no display to open it on.</summary>
     public bool Open()
     {
@@ -115,11 +118,12 @@ public sealed class WindowHost
         return Path.Combine(folder, FormattableString.Invariant($"{name}-{number:000}.png"));
     }
 
-    private static void SaveScreenshot(string path)
+    private void SaveScreenshot(string path)
     {
         try
         {
             Rendering.ScreenCapture.SavePng(path);
+            ScreenshotWritten?.Invoke(path);
         }
         catch (Exception error)
         {

@@ -5,7 +5,9 @@ namespace LostTrades.Platform.Input;
 
 /// <summary>
 /// What the devices reported for this frame. "Pressed" and "released" are edges computed against the previous frame,
-/// so a device only has to say what is held.
+/// so a device only has to say what is held; a device that knows of presses between two frames (a key tapped and let
+/// go before the frame began) also notes them, so that such a tap still reaches the game, once: pressed and released
+/// in the same frame.
 /// </summary>
 public sealed class InputState
 {
@@ -22,6 +24,9 @@ public sealed class InputState
     private readonly bool[] buttonsBefore = new bool[ButtonCount];
     private readonly bool[] padDown = new bool[PadButtonCount];
     private readonly bool[] padBefore = new bool[PadButtonCount];
+    private readonly bool[] keysPressed = new bool[KeyCount];
+    private readonly bool[] buttonsPressed = new bool[ButtonCount];
+    private readonly bool[] padPressed = new bool[PadButtonCount];
     private readonly Touch[] touches = new Touch[MaxTouches];
     private readonly Touch[] touchesBefore = new Touch[MaxTouches];
     private readonly int[] heldIds = new int[MaxTouches];
@@ -60,15 +65,15 @@ public sealed class InputState
 
     public bool GetKey(Key key) => keysDown[(int)key];
 
-    public bool GetKeyDown(Key key) => keysDown[(int)key] && !keysBefore[(int)key];
+    public bool GetKeyDown(Key key) => IsDown(keysDown, keysBefore, keysPressed, (int)key);
 
-    public bool GetKeyUp(Key key) => !keysDown[(int)key] && keysBefore[(int)key];
+    public bool GetKeyUp(Key key) => IsUp(keysDown, keysBefore, keysPressed, (int)key);
 
     public bool GetMouseButton(MouseButton button) => buttonsDown[(int)button];
 
-    public bool GetMouseButtonDown(MouseButton button) => buttonsDown[(int)button] && !buttonsBefore[(int)button];
+    public bool GetMouseButtonDown(MouseButton button) => IsDown(buttonsDown, buttonsBefore, buttonsPressed, (int)button);
 
-    public bool GetMouseButtonUp(MouseButton button) => !buttonsDown[(int)button] && buttonsBefore[(int)button];
+    public bool GetMouseButtonUp(MouseButton button) => IsUp(buttonsDown, buttonsBefore, buttonsPressed, (int)button);
 
     public Touch GetTouch(int index)
     {
@@ -82,13 +87,40 @@ public sealed class InputState
 
     public bool GetGamepadButton(GamepadButton button) => padDown[(int)button];
 
-    public bool GetGamepadButtonDown(GamepadButton button) => padDown[(int)button] && !padBefore[(int)button];
+    public bool GetGamepadButtonDown(GamepadButton button) => IsDown(padDown, padBefore, padPressed, (int)button);
 
-    public bool GetGamepadButtonUp(GamepadButton button) => !padDown[(int)button] && padBefore[(int)button];
+    public bool GetGamepadButtonUp(GamepadButton button) => IsUp(padDown, padBefore, padPressed, (int)button);
 
     public void SetKey(Key key, bool down) => keysDown[(int)key] = down;
 
     public void SetGamepadButton(GamepadButton button, bool down) => padDown[(int)button] = down;
+
+    /// <summary>A device saw <paramref name="key"/> go down since the last frame, whether or not it is still held.</summary>
+    public void NoteKeyPress(Key key)
+    {
+        if ((uint)key < KeyCount && key != Key.None)
+        {
+            keysPressed[(int)key] = true;
+        }
+    }
+
+    /// <summary>A device saw <paramref name="button"/> go down since the last frame, whether or not it is still held.</summary>
+    public void NoteMousePress(MouseButton button)
+    {
+        if ((uint)button < ButtonCount)
+        {
+            buttonsPressed[(int)button] = true;
+        }
+    }
+
+    /// <summary>A device saw <paramref name="button"/> go down since the last frame, whether or not it is still held.</summary>
+    public void NoteGamepadPress(GamepadButton button)
+    {
+        if ((uint)button < PadButtonCount && button != GamepadButton.None)
+        {
+            padPressed[(int)button] = true;
+        }
+    }
 
     /// <summary>A device reports a finger that is down this frame (between <see cref="BeginFrame"/> and <see cref="EndPoll"/>).</summary>
     public void AddTouch(int fingerId, Vector2 position)
@@ -111,6 +143,9 @@ public sealed class InputState
         Array.Copy(keysDown, keysBefore, KeyCount);
         Array.Copy(buttonsDown, buttonsBefore, ButtonCount);
         Array.Copy(padDown, padBefore, PadButtonCount);
+        Array.Clear(keysPressed);
+        Array.Clear(buttonsPressed);
+        Array.Clear(padPressed);
         Array.Copy(touches, touchesBefore, touchCount);
         touchCountBefore = touchCount;
         heldCount = 0;
@@ -147,6 +182,12 @@ public sealed class InputState
             }
         }
     }
+
+    // Went down this frame: held now and not before, or a noted press (which may already have been let go).
+    private static bool IsDown(bool[] down, bool[] before, bool[] pressed, int index) => pressed[index] || (down[index] && !before[index]);
+
+    // Went up this frame: held before and not now, or a noted press that was let go again before the frame began.
+    private static bool IsUp(bool[] down, bool[] before, bool[] pressed, int index) => !down[index] && (before[index] || pressed[index]);
 
     private static int IndexOf(int[] ids, int count, int id)
     {

@@ -2,7 +2,11 @@ using Raylib_cs;
 
 namespace LostTrades.Platform.Input;
 
-/// <summary>Keyboard, mouse, touches and the first gamepad of the raylib window.</summary>
+/// <summary>
+/// Keyboard, mouse, touches and the first gamepad of the raylib window. raylib queues the key presses of each frame, so
+/// a key tapped and let go between two frames is still noted; mouse and pad buttons are known only by their state at
+/// each frame (raylib keeps no queue of them).
+/// </summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
@@ -16,6 +20,12 @@ public sealed class RaylibInputDevice : IInputDevice
             {
                 state.SetKey(key, Raylib.IsKeyDown((KeyboardKey)(int)key));
             }
+        }
+
+        int pressed;
+        while ((pressed = Raylib.GetKeyPressed()) != 0)
+        {
+            state.NoteKeyPress((Key)pressed);
         }
 
         state.SetMouseButton(MouseButton.Left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));

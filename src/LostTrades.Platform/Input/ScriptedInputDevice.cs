@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace LostTrades.Platform.Input;
 
-/// <summary>Input for tests and drivers: whatever was set stays held until released.</summary>
+/// <summary>
+/// Input for tests and drivers: whatever was set stays held until released. A tap is a press and release that both
+/// happen before the next frame begins, as a quick finger does on a slow frame.
+/// </summary>
 public sealed class ScriptedInputDevice : IInputDevice
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
@@ -12,6 +15,9 @@ public sealed class ScriptedInputDevice : IInputDevice
     private readonly HashSet<MouseButton> buttons = [];
     private readonly HashSet<GamepadButton> padButtons = [];
     private readonly List<(int Id, Vector2 Position)> fingers = [];
+    private readonly List<Key> tappedKeys = [];
+    private readonly List<MouseButton> tappedButtons = [];
+    private readonly List<GamepadButton> tappedPadButtons = [];
     private string typed = string.Empty;
     private float wheel;
 
@@ -35,9 +41,20 @@ public sealed class ScriptedInputDevice : IInputDevice
         buttons.Clear();
         padButtons.Clear();
         fingers.Clear();
+        tappedKeys.Clear();
+        tappedButtons.Clear();
+        tappedPadButtons.Clear();
         Stick = Vector2.Zero;
         RightStick = Vector2.Zero;
     }
+
+    /// <summary>Presses and releases <paramref name="key"/> before the next frame: that frame sees it go down and up.</summary>
+    public void Tap(Key key) => tappedKeys.Add(key);
+
+    /// <summary>A click made and finished before the next frame, at <see cref="MousePosition"/>.</summary>
+    public void TapMouse(MouseButton button) => tappedButtons.Add(button);
+
+    public void TapGamepad(GamepadButton button) => tappedPadButtons.Add(button);
 
     public void HoldMouse(MouseButton button) => buttons.Add(button);
 
@@ -91,6 +108,24 @@ public sealed class ScriptedInputDevice : IInputDevice
             }
         }
 
+        foreach (var key in tappedKeys)
+        {
+            state.NoteKeyPress(key);
+        }
+
+        foreach (var button in tappedButtons)
+        {
+            state.NoteMousePress(button);
+        }
+
+        foreach (var button in tappedPadButtons)
+        {
+            state.NoteGamepadPress(button);
+        }
+
+        tappedKeys.Clear();
+        tappedButtons.Clear();
+        tappedPadButtons.Clear();
         state.MousePosition = MousePosition;
         state.GamepadStick = Stick;
         state.GamepadRightStick = RightStick;

@@ -18,4 +18,7 @@ public interface IPreferences
 
     /// <summary>Writes the current state to durable storage as one atomic step.</summary>
     void Flush();
+
+    /// <summary>Why what is set here does not reach the disk at the moment; none while saving works.</summary>
+    SavingProblem? SavingProblem => null;
 }

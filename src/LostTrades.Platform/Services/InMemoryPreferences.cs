@@ -7,6 +7,9 @@ public sealed class InMemoryPreferences : IPreferences
 
     public int FlushCount { get; private set; }
 
+    /// <summary>Set when this store stands in for a file that could not be used; none for a plain memory store.</summary>
+    public SavingProblem? SavingProblem { get; init; }
+
     public IReadOnlyDictionary<string, string> Values => values;
 
     public bool HasKey(string key) => values.ContainsKey(key);

@@ -20,7 +20,21 @@ public static class PreferencesFactory
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             EngineLog.Error($"Preferences store {path} cannot be used: the data folder cannot be created ({e.Message}); this run keeps preferences in memory and saves nothing.");
-            return new InMemoryPreferences();
+            return new InMemoryPreferences { SavingProblem = new SavingProblem(SavingProblemKind.FolderUnusable, path, e.Message) };
+        }
+
+        // A file that is not our store is damage to report; any other refusal is the location's.
+        try
+        {
+            PreferencesFileCheck.ThrowIfNotOurs(path);
+        }
+        catch (PreferencesStoreException e)
+        {
+            return FallBack(path, e.Message, SavingProblemKind.Damaged);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            return FallBack(path, e.Message, SavingProblemKind.NotWritable);
         }
 
         try
@@ -29,13 +43,13 @@ public static class PreferencesFactory
         }
         catch (Exception e) when (e is PreferencesStoreException or SqliteException or IOException or UnauthorizedAccessException)
         {
-            return FallBack(path, e.Message);
+            return FallBack(path, e.Message, SavingProblemKind.NotWritable);
         }
     }
 
-    private static InMemoryPreferences FallBack(string path, string reason)
+    private static InMemoryPreferences FallBack(string path, string reason, SavingProblemKind kind)
     {
-        var memory = new InMemoryPreferences();
+        var memory = new InMemoryPreferences { SavingProblem = new SavingProblem(kind, path, reason) };
         var saved = PreferencesFileCheck.TryReadSnapshot(path);
         if (saved is null)
         {

@@ -17,6 +17,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private readonly HashSet<string> changedKeys = new(StringComparer.Ordinal);
     private bool deleteAllPending;
     private bool lastFlushFailed;
+    private SavingProblem? flushProblem;
     private bool disposed;
 
     private SqlitePreferences(string filePath, SqliteConnection connection, Dictionary<string, string> values)
@@ -27,6 +28,9 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     }
 
     public string FilePath { get; }
+
+    /// <summary>The failure of the last flush, while it is not yet retried with success.</summary>
+    public SavingProblem? SavingProblem => flushProblem;
 
     /// <summary>True while something set or deleted in memory has not reached the file (also after a failed flush).</summary>
     public bool HasUnflushedChanges => deleteAllPending || changedKeys.Count > 0;
@@ -160,6 +164,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         if (!lastFlushFailed)
         {
             EngineLog.Error($"Preferences store {FilePath}: saving failed ({e.Message}); the changes are kept in memory and saving is retried at the next flush.");
+            flushProblem = new SavingProblem(SavingProblemKind.WriteFailed, FilePath, e.Message);
         }
 
         lastFlushFailed = true;
@@ -173,6 +178,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
 
         lastFlushFailed = false;
+        flushProblem = null;
     }
 
     private static string Scalar(SqliteConnection connection, string sql)

@@ -294,6 +294,20 @@ public sealed class WeaponControllerTests : IDisposable
         Assert.Same(WeaponIcons.SuperWeaponGray, superIcon.Sprite);
     }
 
+    [Fact]
+    public void A_tap_of_two_let_go_before_the_next_frame_selects_the_super_weapon_once()
+    {
+        var rifle = world.AddHero(Vector3.Zero).GetComponent<RifleController>()!;
+        world.Host.Step();
+
+        world.Host.Input.Tap(Key.Two);
+        world.Host.Step();
+        Assert.Equal(BalanceSystem.SUPER_WEAPON, rifle.CurrentWeaponId);
+        world.Host.Step(5);
+
+        Assert.Single(world.Lines, line => line.EndsWith("[Info] SetCurrentWeaponId: 2 ", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]
@@ -309,6 +323,41 @@ public sealed class WeaponControllerTests : IDisposable
         rifle.OnFirePress();
 
         Assert.Equal(bullets, rifle.Bullets.Count);
+    }
+
+    [Fact]
+    public void The_hud_asks_for_a_pull_of_the_trigger_while_an_empty_magazine_waits_for_its_reload()
+    {
+        world.Dispose();
+        world = new CombatWorld(1f, CombatWorld.Weapon(CombatWorld.RIFLE, 3, 3, 0.05f, 0.5f));
+        var rifle = world.AddHero(Vector3.Zero).GetComponent<RifleController>()!;
+        var view = WeaponView.Create(world.HudCanvas.Transform);
+        world.Host.Step();
+        var hint = view.reloadHint!;
+        Assert.Equal(WeaponView.RELOAD_HINT, hint.Name);
+        Assert.False(hint.ActiveSelf);
+
+        FireShots(rifle, 3);
+        world.Host.Step();
+        Assert.True(hint.ActiveSelf, "an empty magazine with rounds in reserve");
+        world.Host.StepSeconds(2f);
+        Assert.True(hint.ActiveSelf, "the rifle does not reload by itself");
+        Assert.Equal(0, rifle.CurrentWeapon!.AmmoInMagazine);
+
+        rifle.OnFirePress();
+        world.Host.Step();
+        Assert.True(rifle.IsReloading);
+        Assert.False(hint.ActiveSelf, "the pull started the reload");
+
+        Assert.True(world.Host.RunUntil(() => !rifle.IsReloading, 1f));
+        world.Host.Step();
+        Assert.Equal(3, rifle.CurrentWeapon.AmmoInMagazine);
+        Assert.False(hint.ActiveSelf, "a full magazine needs no reload, whatever the counters still show");
+
+        FireShots(rifle, 3);
+        world.Host.Step();
+        Assert.True(rifle.CurrentWeapon.IsEmptyReserve);
+        Assert.False(hint.ActiveSelf, "nothing is left to reload with");
     }
 
     [Fact]

@@ -86,6 +86,22 @@ public sealed class MovementTests : IDisposable
     }
 
     [Fact]
+    public void A_space_tap_let_go_before_the_next_frame_jumps_once()
+    {
+        world.Host.Step(10);
+        Assert.True(world.Movement.IsGrounded);
+
+        world.Host.Input.Tap(Key.Space);
+        world.Host.Step();
+        var rising = world.Body.Velocity.Y;
+        world.Host.RunUntil(() => world.Movement.IsGrounded, 3f);
+        world.Host.Step(10);
+
+        Assert.True(rising > 3f, $"vertical speed after the tap: {rising}");
+        Assert.Single(world.SoundFrames(AudioClipsEnum.JUMP_SFX));
+    }
+
+    [Fact]
     public void A_hero_who_has_not_touched_anything_yet_cannot_jump()
     {
         using var falling = new HeroWorld(heroPosition: new Vector3(0f, 4f, 0f));

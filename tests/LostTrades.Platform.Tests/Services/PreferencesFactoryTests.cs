@@ -46,6 +46,9 @@ public sealed class PreferencesFactoryTests : IDisposable
 
         Assert.IsType<InMemoryPreferences>(store);
         Assert.Equal("{\"value\":2}", store.GetString("PlayerScore"));
+        Assert.Equal(SavingProblemKind.Damaged, store.SavingProblem?.Kind);
+        Assert.Equal(StorePath, store.SavingProblem!.StorePath);
+        Assert.StartsWith("Progress is not being saved: " + StorePath + " is damaged (", store.SavingProblem.Describe());
         string error = Assert.Single(log.Errors);
         Assert.Contains(StorePath, error);
         Assert.Contains("memory", error);
@@ -69,6 +72,7 @@ public sealed class PreferencesFactoryTests : IDisposable
 
         using (var store = Assert.IsType<SqlitePreferences>(PreferencesFactory.Open(folder.Path)))
         {
+            Assert.Null(((IPreferences)store).SavingProblem);
             store.SetString("a", "1");
         }
 
@@ -85,6 +89,8 @@ public sealed class PreferencesFactoryTests : IDisposable
         var store = PreferencesFactory.Open(dataDir);
 
         Assert.IsType<InMemoryPreferences>(store);
+        Assert.Equal(SavingProblemKind.FolderUnusable, store.SavingProblem?.Kind);
+        Assert.Contains(dataDir, store.SavingProblem!.Describe());
         string error = Assert.Single(log.Errors);
         Assert.Contains(Path.Combine(dataDir, SqlitePreferences.FileName), error);
     }
@@ -98,6 +104,7 @@ public sealed class PreferencesFactoryTests : IDisposable
         var store = PreferencesFactory.Open(folder.Path);
 
         Assert.IsType<InMemoryPreferences>(store);
+        Assert.Equal(SavingProblemKind.NotWritable, store.SavingProblem?.Kind);
         Assert.Contains(StorePath, Assert.Single(log.Errors));
         Assert.False(File.Exists(StorePath));
     }
@@ -117,6 +124,7 @@ public sealed class PreferencesFactoryTests : IDisposable
         var store = PreferencesFactory.Open(folder.Path);
 
         Assert.IsType<InMemoryPreferences>(store);
+        Assert.Equal(SavingProblemKind.NotWritable, store.SavingProblem?.Kind);
         Assert.Equal("{\"value\":4}", store.GetString("Level"));
         Assert.Contains(StorePath, Assert.Single(log.Errors));
         Assert.Equal(before, File.ReadAllBytes(StorePath));

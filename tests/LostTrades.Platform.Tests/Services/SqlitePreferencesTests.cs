@@ -130,9 +130,12 @@ public sealed class SqlitePreferencesTests : IDisposable
 
         store.SetString("a", "new");
         store.SetString("zz", "new");
+        Assert.Null(store.SavingProblem);
         store.Flush();
         store.Flush();
 
+        Assert.Equal(SavingProblemKind.WriteFailed, store.SavingProblem?.Kind);
+        Assert.Contains("disk says no", store.SavingProblem!.Reason);
         Assert.Equal(new Dictionary<string, string> { ["a"] = "old", ["b"] = "old" }, RawSqlite.ReadRows(StorePath));
         Assert.Equal("new", store.GetString("a"));
         Assert.Equal(!deleteAllFirst, store.HasKey("b"));
@@ -152,6 +155,7 @@ public sealed class SqlitePreferencesTests : IDisposable
 
         Assert.Equal(expected, RawSqlite.ReadRows(StorePath));
         Assert.False(store.HasUnflushedChanges);
+        Assert.Null(store.SavingProblem);
         Assert.Single(log.Errors);
     }
 }

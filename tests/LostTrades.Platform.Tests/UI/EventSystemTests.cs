@@ -23,6 +23,20 @@ public sealed class EventSystemTests
     }
 
     [Fact]
+    public void A_click_made_and_let_go_between_two_frames_clicks_once()
+    {
+        var clicks = 0;
+        var button = ui.AddButton(ui.Root, "Play", new Rect(100f, 100f, 200f, 80f));
+        button.OnClick.AddListener(() => clicks++);
+        ui.MoveTo(new Vector2(150f, 120f));
+
+        ui.Host.Input.TapMouse(LostTrades.Platform.Input.MouseButton.Left);
+        ui.Host.Step(4);
+
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void The_topmost_element_takes_the_click()
     {
         var pressed = new List<string>();

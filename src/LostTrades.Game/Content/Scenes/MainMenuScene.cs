@@ -1,5 +1,6 @@
 using System.Numerics;
 using LostTrades.Game.Core;
+using LostTrades.Game.Persistence;
 using LostTrades.Game.Session;
 using LostTrades.Platform.Rendering;
 using LostTrades.Platform.Scenes;
@@ -41,6 +42,7 @@ public static class MainMenuScene
         SceneKit.TextLink(links, "PrivacyPolicyLink", "menu.privacy", new Vector2(1f, 0f), Vector2.Zero);
         SceneKit.Balances(canvas.Transform);
         SceneKit.VersionInfo(canvas.Transform);
+        SavingNoticeView.Create(canvas.Transform);
         new GameObject("GameManager").AddComponent<GameManager>();
         SceneKit.ButtonActions(canvas);
     }
