@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using LostTrades.Game.Content.Scenes;
+using LostTrades.Game.Economy;
 using LostTrades.Platform.Rendering;
 using LostTrades.Platform.Scenes;
 using LostTrades.Platform.UI;
@@ -17,6 +18,7 @@ public sealed class WeaponView : Behaviour
 {
     public const string MAGAZINE_ICON = "MagazineIcon";
     public const string SUPER_WEAPON_ICON = "SuperWeaponIcon";
+    public const string SUPER_WEAPON_COUNT = "SuperWeaponCount";
     public const string RELOAD_HINT = "ReloadHint";
     public const string RELOAD_HINT_KEY = "hud.reloadHint";
 
@@ -24,6 +26,9 @@ public sealed class WeaponView : Behaviour
 
     public Text? magazineText;
     public Text? reserveText;
+
+    /// <summary>The stored super-weapon charges ("×2") on the super weapon's icon.</summary>
+    public Text? superWeaponCount;
 
     /// <summary>Shown while the trigger has to be pulled to reload; hidden otherwise.</summary>
     public GameObject? reloadHint;
@@ -39,6 +44,9 @@ public sealed class WeaponView : Behaviour
 
     [CloneIgnore]
     private int shownReserve = int.MinValue;
+
+    [CloneIgnore]
+    private int shownCharges = int.MinValue;
 
     /// <summary>
     /// Builds the weapon corner of the hud under a screen canvas: the icons "MagazineIcon" (main weapon, selected) and
@@ -61,6 +69,17 @@ public sealed class WeaponView : Behaviour
         reserve.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(248f, 0f), new Vector2(70f, 60f));
         var superIcon = UiFactory.CreateImage(panel.Transform, SUPER_WEAPON_ICON, Color.White, WeaponIcons.SuperWeaponGray);
         superIcon.RectTransform.SetAnchor(new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(110f, 110f));
+        var badge = UiFactory.CreateImage(superIcon.Transform, "SuperWeaponBadge", UiStyle.WellColor);
+        badge.CornerRadius = 14f;
+        badge.BorderColor = UiStyle.PanelEdgeColor;
+        badge.BorderWidth = UiStyle.EdgeWidth;
+        badge.RaycastTarget = false;
+        badge.RectTransform.SetAnchor(new Vector2(1f, 0f), new Vector2(6f, -6f), new Vector2(58f, 34f));
+        var charges = UiFactory.CreateText(badge.Transform, SUPER_WEAPON_COUNT, "×0", UiStyle.SmallSize, TextAnchor.MiddleCenter);
+        charges.Bold = true;
+        charges.Color = UiStyle.TitleColor;
+        charges.RaycastTarget = false;
+        charges.RectTransform.FillParent();
 
         var hint = UiFactory.CreatePanel(canvas, RELOAD_HINT);
         hint.RaycastTarget = false;
@@ -80,6 +99,7 @@ public sealed class WeaponView : Behaviour
         view.magazineText = magazine;
         view.reserveText = reserve;
         view.reloadHint = hint.GameObject;
+        view.superWeaponCount = charges;
         return view;
     }
 
@@ -95,6 +115,13 @@ public sealed class WeaponView : Behaviour
 
     protected override void Update()
     {
+        var charges = ProgressSystem.Instance.SuperWeapon.Get();
+        if (charges != shownCharges && superWeaponCount is not null)
+        {
+            shownCharges = charges;
+            superWeaponCount.Content = charges >= 0 && charges < ChargeTexts.Length ? ChargeTexts[charges] : "×" + charges.ToString(CultureInfo.InvariantCulture);
+        }
+
         if (reloadHint is null)
         {
             return;
@@ -134,6 +161,8 @@ public sealed class WeaponView : Behaviour
     }
 
     // Counters change with every shot; the texts of small numbers are made once instead of at each change.
+    private static readonly string[] ChargeTexts = [.. Enumerable.Range(0, 100).Select(n => "×" + n.ToString(CultureInfo.InvariantCulture))];
+
     private static readonly string[] SmallNumbers = [.. Enumerable.Range(0, 1000).Select(n => n.ToString(CultureInfo.InvariantCulture))];
 
     private static string Number(int value)

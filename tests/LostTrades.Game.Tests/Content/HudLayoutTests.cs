@@ -48,6 +48,20 @@ public sealed class HudLayoutTests : IDisposable
     }
 
     [Fact]
+    public void TestTheSuperWeaponShowsItsStoredCharges()
+    {
+        var charges = GameObject.Find(Game.Combat.WeaponView.SUPER_WEAPON_COUNT)!.GetComponent<Text>()!;
+
+        ProgressSystem.Instance.SuperWeapon.Set(2);
+        run.Host.Step();
+        var two = charges.Content;
+        ProgressSystem.Instance.SuperWeapon.Set(0);
+        run.Host.Step();
+
+        Assert.Equal(("×2", "×0"), (two, charges.Content));
+    }
+
+    [Fact]
     public void TestHidingTheMapHidesItsFrameAndShowingItBringsBoth()
     {
         var frame = GameObject.Find("MapFrame")!.GetComponent<Image>()!;
