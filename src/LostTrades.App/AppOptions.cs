@@ -33,4 +33,7 @@ public sealed record AppOptions
 
     /// <summary>No API server at all: every request ends as a transport failure.</summary>
     public bool Offline { get; init; }
+
+    /// <summary>Keys to press on a timetable after the start ("Down,Enter"), or null.</summary>
+    public string? Press { get; init; }
 }

@@ -118,6 +118,7 @@ public static class GameLauncher
     {
         var host = new SimulationHost(options.Seed ?? Environment.TickCount);
         GameWorld.Install(host.Runtime, options.Verbose);
+        AddKeyPresses(host.Runtime, options.Press);
         var outcome = options.Autoplay ? StartAutoplay(host.Runtime, host.Input, options.Scene, quitWhenDone: true) : null;
         GameWorld.StartFirstScene(host.Runtime, options.Scene);
         for (var frame = 1; !host.Runtime.QuitRequested; frame++)
@@ -177,6 +178,15 @@ public static class GameLauncher
         return outcome;
     }
 
+    /// <summary>The --press timetable, ahead of the interface so its taps land in the frame they are pressed.</summary>
+    private static void AddKeyPresses(Runtime runtime, string? press)
+    {
+        if (press is not null && KeyPressScript.TryParse(press, out var keys, out _))
+        {
+            runtime.Systems.Insert(0, new KeyPressScript(runtime, keys));
+        }
+    }
+
     private static int RunWindow(AppOptions options)
     {
         if (options.Seed is { } seed)
@@ -208,6 +218,7 @@ public static class GameLauncher
         try
         {
             GameWorld.Install(host.Runtime, options.Verbose);
+            AddKeyPresses(host.Runtime, options.Press);
             if (host.Runtime.Systems.OfType<AudioEngine>().FirstOrDefault() is { IsSilent: true })
             {
                 Console.Error.WriteLine("No sound device found; the game runs without sound.");

@@ -16,11 +16,25 @@ var verbose = new Option<bool>("--verbose") { Description = "Print every log lin
 var autoplay = new Option<bool>("--autoplay") { Description = "Let the computer play through the input device: a level started with --scene (prints 'autoplay: level N won', or lost with the reason), or the whole game from the main menu (prints 'autoplay: flow won' at the win screen). The run then ends, windowed too: exit code 0 on a win, 1 on a loss." };
 
 var apiUrl = new Option<string?>("--api-url") { Description = "Talk to the API server at this base address (https://, or http:// on loopback) instead of starting the embedded one; its secrets come from the settings." };
+var press = new Option<string?>("--press")
+{
+    Description = "Press these keys, one every 0.35 s from 1.5 s after the start, for pictures of screens driven by the keyboard (for example Down,Down,Enter).",
+    CustomParser = result =>
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : null;
+        if (text is not null && !LostTrades.Platform.Input.KeyPressScript.TryParse(text, out _, out var unknown))
+        {
+            result.AddError($"--press wants key names such as Down,Enter,Escape, not '{unknown}'.");
+        }
+
+        return text;
+    },
+};
 var offline = new Option<bool>("--offline") { Description = "Start no API server and send nothing: every online request fails as if the network were down." };
 
 var root = new RootCommand("Lost Trades: a dungeon action game.")
 {
-    headless, scene, frames, screenshot, screenshotEvery, windowSize, seed, dataDir, language, mobileControls, verbose, autoplay, apiUrl, offline,
+    headless, scene, frames, screenshot, screenshotEvery, windowSize, seed, dataDir, language, mobileControls, verbose, autoplay, apiUrl, offline, press,
 };
 root.SetAction(result => GameLauncher.Run(new AppOptions
 {
@@ -38,6 +52,7 @@ root.SetAction(result => GameLauncher.Run(new AppOptions
     Autoplay = result.GetValue(autoplay),
     ApiUrl = result.GetValue(apiUrl),
     Offline = result.GetValue(offline),
+    Press = result.GetValue(press),
 }));
 var parsed = root.Parse(args);
 

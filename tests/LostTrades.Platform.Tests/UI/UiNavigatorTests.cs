@@ -175,6 +175,25 @@ public sealed class UiNavigatorTests
     }
 
     [Fact]
+    public void A_slider_beside_a_taller_button_shares_its_row_and_comes_first()
+    {
+        var slider = UiFactory.CreateSlider(ui.Root, "Music", 0f, 1f, 0.5f);
+        UiFixture.Place(slider.RectTransform, new Rect(100f, 220f, 400f, 40f));
+        Add("Mute", new Rect(600f, 210f, 160f, 60f));
+        Add("Back", new Rect(300f, 400f, 200f, 60f));
+        ui.Host.Step();
+
+        var order = new List<string?>();
+        for (var i = 0; i < 3; i++)
+        {
+            Tap(Key.Tab);
+            order.Add(Navigator.Focused?.Name);
+        }
+
+        Assert.Equal(["Music", "Mute", "Back"], order);
+    }
+
+    [Fact]
     public void Left_and_right_move_a_focused_slider_and_up_and_down_leave_it()
     {
         var slider = UiFactory.CreateSlider(ui.Root, "Volume", 0f, 1f, 0.5f);

@@ -279,7 +279,7 @@ public sealed class UiNavigator
             return;
         }
 
-        candidates.Sort(static (a, b) => ReadingOrder(a.RectTransform.GetScreenRect(), b.RectTransform.GetScreenRect()));
+        SortInReadingOrder(candidates);
         var index = Focused is null ? -1 : candidates.IndexOf(Focused);
         if (index < 0)
         {
@@ -296,16 +296,31 @@ public sealed class UiNavigator
         MoveFocus(candidates[(index + step + candidates.Count) % candidates.Count], events);
     }
 
-    /// <summary>Top to bottom in rows (tops within 8 pixels share a row), left to right within a row.</summary>
-    internal static int ReadingOrder(Rect a, Rect b)
+    /// <summary>
+    /// Puts the widgets in reading order: top to bottom in rows, left to right within a row. A widget whose centre lies
+    /// within half the height of a row's first widget from that widget's centre shares its row, so a slider beside a
+    /// taller button reads as one line with it.
+    /// </summary>
+    internal static void SortInReadingOrder(List<Selectable> widgets)
     {
-        if (Math.Abs(a.Y - b.Y) > 8f)
+        widgets.Sort(static (a, b) => a.RectTransform.GetScreenRect().Center.Y.CompareTo(b.RectTransform.GetScreenRect().Center.Y));
+        var start = 0;
+        while (start < widgets.Count)
         {
-            return a.Y.CompareTo(b.Y);
-        }
+            var first = widgets[start].RectTransform.GetScreenRect();
+            var end = start + 1;
+            while (end < widgets.Count && widgets[end].RectTransform.GetScreenRect().Center.Y - first.Center.Y <= first.Height / 2f)
+            {
+                end++;
+            }
 
-        return a.X.CompareTo(b.X);
+            widgets.Sort(start, end - start, LeftToRight);
+            start = end;
+        }
     }
+
+    private static readonly Comparer<Selectable> LeftToRight =
+        Comparer<Selectable>.Create(static (a, b) => a.RectTransform.GetScreenRect().X.CompareTo(b.RectTransform.GetScreenRect().X));
 
     private void Submit(UiFrame frame, EventSystem events)
     {
@@ -369,22 +384,17 @@ public sealed class UiNavigator
             return;
         }
 
-        Selectable? first = null;
         foreach (var candidate in candidates)
         {
             if (candidate.IsDefaultFocus)
             {
-                first = candidate;
-                break;
-            }
-
-            if (first is null || ReadingOrder(candidate.RectTransform.GetScreenRect(), first.RectTransform.GetScreenRect()) < 0)
-            {
-                first = candidate;
+                MoveFocus(candidate, events);
+                return;
             }
         }
 
-        MoveFocus(first!, events);
+        SortInReadingOrder(candidates);
+        MoveFocus(candidates[0], events);
     }
 
     private void MoveFocus(Selectable target, EventSystem events)
