@@ -134,10 +134,16 @@ public sealed class ExchangeBonusManager : Behaviour
                 {
                     var product = ProductsGameSystem.Instance.GetByKey(row.TargetId)
                         ?? throw new BuyImpossibleException(" " + row.TargetId + " is no product");
-                    var session = GameManager.Instance
-                        ?? throw new BuyImpossibleException(" no session to put " + row.TargetId + " into the inventory");
                     product.Inc(row.ToAmount);
-                    session.PurchaseGameProduct(row.TargetId, row.ToAmount);
+                    if (GameManager.Instance is { } session)
+                    {
+                        session.PurchaseGameProduct(row.TargetId, row.ToAmount);
+                    }
+                    else
+                    {
+                        GameManager.GrantProduct(row.TargetId, row.ToAmount);
+                    }
+
                     progress.incProgressByType(row.FromId, -row.FromAmount);
                     return true;
                 }
