@@ -91,7 +91,14 @@ public sealed class TkInform : Behaviour
             }
 
             StartRoutine(HttpSystem.GetRequest(ApiEndPoints.A_API_URL, ResponseLoadInfoHandler));
-            yield return new WaitForSeconds(timeReload);
+
+            // Game time, measured against the interval as it stands: an answer that changes it counts at once.
+            var waited = 0f;
+            while (waited < timeReload)
+            {
+                yield return null;
+                waited += Time.DeltaTime;
+            }
         }
     }
 

@@ -8,7 +8,7 @@ using LostTrades.Platform.UI;
 namespace LostTrades.Game.Content.Scenes;
 
 /// <summary>
-/// The marketing menu of a level: the bonus button under the health bar, the column of feature buttons it opens on the
+/// The marketing menu of a level: the bonus button on the left, the column of feature buttons it opens on the
 /// left, and the containers the buttons slide in to the right of it, on a canvas above the HUD; beside them the
 /// switched-off features, the advertising facade and the promotion banner.
 /// </summary>
@@ -18,11 +18,16 @@ public static class MarketingMenu
     public const string CANVAS_NAME = "MarketingCanvas";
     public const string BONUS_KEY = "menu.bonuses";
 
-    /// <summary>Where open containers sit: right of the column, clear of it.</summary>
-    public static readonly Vector2 ContainerPosition = new(170f, -20f);
+    /// <summary>Where open containers sit: right of the column and below the pause button, clear of both.</summary>
+    public static readonly Vector2 ContainerPosition = new(170f, -90f);
 
     private const float ColumnWidth = 320f;
     private const float ButtonHeight = 72f;
+
+    // On the left, a third of the way down: clear of the health bar and of the upper part of the view, where the
+    // enemies further off stand and the pointer aims.
+    private const float BonusButtonTop = 300f;
+    private const float ColumnTop = BonusButtonTop + ButtonHeight + 16f;
 
     /// <summary>The feature buttons' captions, by button name.</summary>
     private static readonly Dictionary<string, string> Captions = new(StringComparer.Ordinal)
@@ -41,7 +46,7 @@ public static class MarketingMenu
         var canvas = SceneKit.Canvas(CANVAS_NAME, vignette: false);
         canvas.SortingOrder = 10;
         var bonus = SceneKit.Button(canvas.Transform, MarketingManager.BONUS_BUTTON_NAME, BONUS_KEY, primary: true);
-        bonus.RectTransform().SetAnchor(new Vector2(0f, 1f), new Vector2(24f, -104f), new Vector2(ColumnWidth, ButtonHeight));
+        bonus.RectTransform().SetAnchor(new Vector2(0f, 1f), new Vector2(24f, -BonusButtonTop), new Vector2(ColumnWidth, ButtonHeight));
         bonus.RectTransform().Pivot = new Vector2(0f, 1f);
         Column(canvas.Transform);
 
@@ -86,8 +91,8 @@ public static class MarketingMenu
         var close = SceneKit.Button(column.Transform, MarketingManager.HIDE_BUTTON_NAME, "common.close");
         close.RectTransform().SizeDelta = new Vector2(ColumnWidth, ButtonHeight);
         var slide = column.GameObject.AddComponent<UISlideEffectView>();
-        slide.targetPosition = new Vector2(24f, -192f);
-        slide.startPosition = new Vector2(-ColumnWidth - 80f, -192f);
+        slide.targetPosition = new Vector2(24f, -ColumnTop);
+        slide.startPosition = new Vector2(-ColumnWidth - 80f, -ColumnTop);
         slide.duration = 0.4f;
         slide.bounceStrength = 0f;
     }
