@@ -42,7 +42,9 @@ public sealed class MarketingScreenshots
     private static void Shoot(string scene, string? button, string path)
     {
         using var online = new OnlineScope();
-        online.Web.Answer = GameRun.HealthyServer;
+        online.Web.Answer = request => new Uri(request.Url).AbsolutePath == Game.Backend.ApiEndPoints.A_API_URL
+            ? (200, BannerAnswers.Full(Promotion(), "https://site.lost-trades.test/games"))
+            : GameRun.HealthyServer(request);
         SceneSystem.ResetForTests();
         Context.ResetForTests();
         Game.Economy.ProgressSystem.ResetForTests();
@@ -64,6 +66,16 @@ public sealed class MarketingScreenshots
             GameWorld.Shutdown(host.Runtime);
             host.Close();
         }
+    }
+
+    /// <summary>A promotion picture of the kind the server sends: a framed gradient with a line of text.</summary>
+    private static byte[] Promotion()
+    {
+        var sprite = new Platform.UI.Sprite(600, 100, "Promotion");
+        sprite.FillGradient(Platform.Rendering.Color.FromHex("#3b2a6b"), Platform.Rendering.Color.FromHex("#10141f"), vertical: false);
+        sprite.StrokeRoundedRect(2f, 2f, 596f, 96f, 12f, 4f, Platform.Rendering.Color.FromHex("#c9a04a"));
+        sprite.DrawTextCentered("Lost Trades II - coming soon", 300f, 50f, 36, Platform.Rendering.Color.FromHex("#f3d68b"), bold: true);
+        return TestPictures.Png(600, 100, sprite.Pixels);
     }
 
     /// <summary>Opens the column after the level banner has gone, then the container.</summary>

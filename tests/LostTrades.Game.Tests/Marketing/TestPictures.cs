@@ -10,14 +10,24 @@ internal static class TestPictures
     /// <summary>A PNG of <paramref name="width"/> × <paramref name="height"/>, gold on the left half and dark on the right.</summary>
     public static byte[] Png(int width, int height)
     {
+        var rgba = new byte[width * height * 4];
+        for (var i = 0; i < width * height; i++)
+        {
+            byte[] pixel = i % width < width / 2 ? [0xc9, 0xa0, 0x4a, 0xff] : [0x10, 0x14, 0x1f, 0xff];
+            pixel.CopyTo(rgba, i * 4);
+        }
+
+        return Png(width, height, rgba);
+    }
+
+    /// <summary>A PNG of the RGBA pixels <paramref name="rgba"/> (rows top to bottom).</summary>
+    public static byte[] Png(int width, int height, byte[] rgba)
+    {
         var raw = new MemoryStream();
         for (var y = 0; y < height; y++)
         {
             raw.WriteByte(0);
-            for (var x = 0; x < width; x++)
-            {
-                raw.Write(x < width / 2 ? [0xc9, 0xa0, 0x4a, 0xff] : [0x10, 0x14, 0x1f, 0xff]);
-            }
+            raw.Write(rgba, y * width * 4, width * 4);
         }
 
         var packed = new MemoryStream();

@@ -117,16 +117,14 @@ public static class DailyBonusPanel
         text.RectTransform.FillParent(UiStyle.Grid * 3f);
     }
 
-    /// <summary>A padlock: a ring-shaped shackle over a rounded body with a keyhole.</summary>
+    /// <summary>A closed padlock: a rounded shackle over a rounded body with a keyhole.</summary>
     private static Sprite Padlock => padlock ??= DrawPadlock();
 
     private static Sprite DrawPadlock()
     {
         var sprite = new Sprite(64, 64, "Padlock");
-        sprite.DrawRing(32f, 26f, 16f, 11f, Color.White, 180f, 180f);
-        sprite.FillRect(16f, 24f, 5f, 8f, Color.White);
-        sprite.FillRect(43f, 24f, 5f, 8f, Color.White);
-        sprite.FillRoundedRect(10f, 30f, 44f, 30f, 6f, Color.White);
+        sprite.StrokeRoundedRect(18f, 6f, 28f, 40f, 13f, 6f, Color.White);
+        sprite.FillRoundedRect(10f, 28f, 44f, 32f, 6f, Color.White);
         sprite.FillCircle(32f, 42f, 4f, Keyhole);
         sprite.FillRect(30.5f, 44f, 3f, 9f, Keyhole);
         return sprite;

@@ -22,7 +22,7 @@ public static class ExchangePanel
     private const float Height = 860f;
     private const int Columns = 5;
     private const float CardWidth = 272f;
-    private const float CardHeight = 200f;
+    private const float CardHeight = 184f;
     private const float Spacing = 14f;
 
     /// <summary>Builds the container under <paramref name="canvas"/>; its manager goes on <paramref name="host"/>.</summary>
@@ -31,12 +31,13 @@ public static class ExchangePanel
         var container = SceneKit.Panel(canvas, ExchangeBonusManager.CONTAINER_NAME, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width, Height));
         var title = SceneKit.Localize(UiFactory.CreateTitle(container.Transform, "ExchangeTitle", TITLE_KEY), TITLE_KEY);
         title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(Width - 120f, 84f));
+        title.RectTransform.Pivot = new Vector2(0.5f, 1f);
 
         // The cards all fit, so the view is a plain clipped frame.
         var view = UiFactory.CreateRect(container.Transform, "ScrollView");
         var rows = (ExchangeConfigEnum.EXCHANGELIST.Count + Columns - 1) / Columns;
         var tableSize = new Vector2((Columns * CardWidth) + ((Columns - 1) * Spacing), (rows * CardHeight) + ((rows - 1) * Spacing));
-        view.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -100f), tableSize);
+        view.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -136f), tableSize);
         view.Pivot = new Vector2(0.5f, 1f);
         var viewport = UiFactory.CreateRect(view, "Viewport");
         viewport.FillParent();

@@ -19,7 +19,7 @@ public static class MarketingMenu
     public const string BONUS_KEY = "menu.bonuses";
 
     /// <summary>Where open containers sit: right of the column and below the pause button, clear of both.</summary>
-    public static readonly Vector2 ContainerPosition = new(170f, -90f);
+    public static readonly Vector2 ContainerPosition = new(200f, -90f);
 
     private const float ColumnWidth = 320f;
     private const float ButtonHeight = 72f;
