@@ -35,6 +35,26 @@ public sealed class MarketingMenuTests
         Assert.False(MarketingRun.Menu.GetIsDisplayContaner());
         Assert.False(MarketingRun.Menu.GetIsDisplayMarketingButtons());
         Assert.DoesNotContain(run.Run.Errors, line => line.Contains("not found", StringComparison.Ordinal));
+
+        // Hidden before their managers' first frame: nothing is asked of the server for a container nobody opened.
+        Assert.Empty(run.Run.Web.To(Game.Backend.ApiEndPoints.GET_LEADERS_API_URL));
+        Assert.Empty(run.Run.Web.To(Game.Backend.ApiEndPoints.ACCOUNT_API_URL));
+    }
+
+    [Fact]
+    public void Wiping_everything_from_the_friends_container_refills_its_bonus_table_from_the_emptied_store()
+    {
+        using var run = new MarketingRun();
+        Game.Persistence.SaveSystem.Instance.SaveData(Game.Persistence.SaveSystem.BONUSES_LIST_TABLE_KEY, new[] { "Anna: 50 coins" });
+        run.Open();
+        run.Tap(MarketingManager.BONUS_BUTTON_NAME);
+        run.Tap("ReferralBonusButton");
+        var table = GameObject.Find(BonusTableView.TABLE_NAME)!.Transform;
+        Assert.Contains(table.Children, row => row.GameObject.ActiveSelf && row.GameObject.GetComponentInChildren<Platform.UI.Text>()!.Content.Contains("Anna", StringComparison.Ordinal));
+
+        GameManager.Instance!.ClearAll();
+
+        Assert.DoesNotContain(table.Children, row => row.GameObject.ActiveSelf && row.GameObject.GetComponentInChildren<Platform.UI.Text>()!.Content.Contains("Anna", StringComparison.Ordinal));
     }
 
     [Fact]
