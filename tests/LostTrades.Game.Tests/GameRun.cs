@@ -91,9 +91,14 @@ internal sealed class GameRun : IDisposable
         recorder.Dispose();
     }
 
+    /// <summary>The promotion banner a healthy server sends: a small picture, its page and the usual settings.</summary>
+    public static readonly string HealthyBanner = Marketing.BannerAnswers.Full(Marketing.TestPictures.Png(60, 10), "https://site.lost-trades.test/games");
+
     /// <summary>What the API server answers when all is well.</summary>
-    public static (long Status, string Body)? HealthyServer(OutgoingWebRequest request) =>
-        new Uri(request.Url).AbsolutePath == ApiEndPoints.VERSION_API_URL
-            ? (200, "{\"latest_version\": \"" + PlatformSystem.GetAppVer() + "\", \"latest_version_message\": \"A new version is out\"}")
-            : (200, "{}");
+    public static (long Status, string Body)? HealthyServer(OutgoingWebRequest request) => new Uri(request.Url).AbsolutePath switch
+    {
+        ApiEndPoints.VERSION_API_URL => (200, "{\"latest_version\": \"" + PlatformSystem.GetAppVer() + "\", \"latest_version_message\": \"A new version is out\"}"),
+        ApiEndPoints.A_API_URL => (200, HealthyBanner),
+        _ => (200, "{}"),
+    };
 }

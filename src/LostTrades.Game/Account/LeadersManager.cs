@@ -3,6 +3,7 @@ using LostTrades.Game.Backend;
 using LostTrades.Game.Core;
 using LostTrades.Game.Economy;
 using LostTrades.Game.Localization;
+using LostTrades.Game.Marketing;
 using LostTrades.Game.Session;
 using LostTrades.Platform.Packages;
 using LostTrades.Platform.Rendering;
@@ -202,6 +203,16 @@ public sealed class LeadersManager : Behaviour
         }
     }
 
-    /// <summary>Closes the container at once; the marketing menu will also bring its bonus button back.</summary>
-    private void Close() => container?.makeHide();
+    /// <summary>Closes the container at once and brings the marketing menu's bonus button back.</summary>
+    private void Close()
+    {
+        if (MarketingManager.Instance is { } menu)
+        {
+            menu.HideAllContainers();
+            menu.DisplayBonusButton();
+            return;
+        }
+
+        container?.makeHide();
+    }
 }

@@ -5,6 +5,7 @@ using LostTrades.Game.Combat;
 using LostTrades.Game.Core;
 using LostTrades.Game.Economy;
 using LostTrades.Game.Localization;
+using LostTrades.Game.Marketing;
 using LostTrades.Game.Meta;
 using LostTrades.Platform.Scenes;
 using LostTrades.Platform.Timing;
@@ -87,7 +88,7 @@ public sealed class ButtonActionController : Behaviour
             return;
         }
 
-        // The marketing menu is not in the game yet, so there are no containers to close first.
+        MarketingManager.Instance?.HideAllContainers();
         Time.TimeScale = 0f;
         SetResumeMenuBlock(true);
         AudioSystem.Instance?.SetPauseAnySounds(true);

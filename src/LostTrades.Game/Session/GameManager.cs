@@ -9,6 +9,7 @@ using LostTrades.Game.Core;
 using LostTrades.Game.Economy;
 using LostTrades.Game.Inventory;
 using LostTrades.Game.Localization;
+using LostTrades.Game.Marketing;
 using LostTrades.Game.Persistence;
 using LostTrades.Platform.Packages;
 using LostTrades.Platform.Physics;
@@ -149,7 +150,14 @@ public sealed class GameManager : Behaviour, IVictoryReceiver
 
     /// <summary>Puts <paramref name="amount"/> of the inventory record <paramref name="productName"/> into the inventory.</summary>
     /// <exception cref="BuyImpossibleException">No inventory record has that name.</exception>
-    public void PurchaseGameProduct(string productName, int amount)
+    public void PurchaseGameProduct(string productName, int amount) => GrantProduct(productName, amount);
+
+    /// <summary>
+    /// What <see cref="PurchaseGameProduct"/> does; it needs nothing of a session, so a scene without one (the
+    /// training ground) grants through here.
+    /// </summary>
+    /// <exception cref="BuyImpossibleException">No inventory record has that name.</exception>
+    public static void GrantProduct(string productName, int amount)
     {
         var record = Array.Find(Context.Instance.DataSystem?.InventoryData ?? [], data => data.name == productName);
         if (record is null)
@@ -268,8 +276,7 @@ public sealed class GameManager : Behaviour, IVictoryReceiver
         SceneSystem.Instance.SetScene(ScenesEnum.WIN_SCENE);
     }
 
-    private static void DisplayLeadersBoard() =>
-        DebugSystem.Instance.Log("GameOver: leaderboard not available, skipped");
+    private static void DisplayLeadersBoard() => MarketingManager.Instance?.DisplayLeadersBoard(LeadersManager.LeaderMode.lose);
 
     /// <summary>
     /// The quiet post of the result to the leaderboard, for a player who has stored a name and an e-mail. It runs

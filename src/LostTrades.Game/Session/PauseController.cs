@@ -1,6 +1,7 @@
 using LostTrades.Game.Audio;
 using LostTrades.Game.Backend;
 using LostTrades.Game.Core;
+using LostTrades.Game.Marketing;
 using LostTrades.Platform.Rendering;
 using LostTrades.Platform.Scenes;
 using LostTrades.Platform.Timing;
@@ -37,6 +38,12 @@ public sealed class PauseController : Behaviour
     public void SetPause(bool isPaused)
     {
         this.isPaused = isPaused;
+        if (isPaused)
+        {
+            // Nothing of the marketing menu stays open over a paused game.
+            MarketingManager.Instance?.HideAllContainers();
+        }
+
         if (Exists(pausePanel))
         {
             pausePanel!.SetActive(isPaused);

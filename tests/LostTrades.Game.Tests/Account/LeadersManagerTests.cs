@@ -177,6 +177,8 @@ public sealed class LeadersManagerTests : IDisposable
         Assert.False(AccountRun.IsShown(LeadersManager.CONTAINER_NAME));
         Assert.Empty(account.Web.To(ApiEndPoints.GET_LEADERS_API_URL));
 
+        account.Click("BonusDisplayButton");
+        account.Run.Host.StepSeconds(AccountRun.SlideSeconds);
         account.Click("LeadersButton");
         account.Run.Host.Step();
 

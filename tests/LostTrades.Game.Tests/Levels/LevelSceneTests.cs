@@ -102,14 +102,16 @@ public sealed class LevelSceneTests
         Assert.Equal(75, ProgressSystem.Instance.SoftCurrency.Get());
         Assert.InRange(Vector3.Distance(hero.Transform.Position, LevelOne.HeroStart), 0f, 2.6f);
         Assert.False(hero.GetComponent<InputService>()!.Enabled);
-        Assert.True(GameObject.Find("LossPanel")!.ActiveSelf);
+        Assert.NotNull(GameObject.Find("LeadersContainer"));
+        Assert.Null(GameObject.Find("BonusDisplayButton"));
 
         run.Click("PlayAgainButton");
         run.Host.Step(3);
 
         Assert.Equal(ScenesEnum.GAMEPLAY_SCENE, run.ActiveScene);
         Assert.Equal(GameState.Playing, GameFSMController.Instance.CurrentState);
-        Assert.False(GameObject.FindObjectsOfType<LossPanelView>().Single().panel!.ActiveSelf);
+        Assert.Null(GameObject.Find("LeadersContainer"));
+        Assert.NotNull(GameObject.Find("BonusDisplayButton"));
     }
 
     [Fact]

@@ -18,10 +18,8 @@ namespace LostTrades.Game.Tests.Session;
 [Collection("GlobalState")]
 public sealed class GameManagerTests : IDisposable
 {
-    private const string Info = "[Info]";
     private const string Warning = "[Warning]";
     private const string Error = "[!Error!]";
-    private const string LeaderboardNote = "GameOver: leaderboard not available, skipped";
 
     private readonly SessionWorld world = new();
 
@@ -72,7 +70,6 @@ public sealed class GameManagerTests : IDisposable
         Assert.False(world.World.Input.Enabled);
         Assert.False(enemy.ActiveSelf);
         Assert.True(bystander.ActiveSelf);
-        Assert.Equal(1, world.Count(Info, LeaderboardNote));
         Assert.Equal(1, world.World.SoundCount(AudioClipsEnum.LOSE_SFX));
     }
 
@@ -116,7 +113,6 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(1, world.Count(Error, "Player not found"));
         Assert.Equal(before, world.Hero.Transform.Position);
         Assert.Equal(38, world.Progress.SoftCurrency.Get());
-        Assert.Equal(1, world.Count(Info, LeaderboardNote));
     }
 
     [Theory]

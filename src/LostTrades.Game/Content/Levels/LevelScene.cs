@@ -14,6 +14,8 @@ public static class LevelScene
 {
     public const string BANNER_KEY = "level.number";
 
+    private static readonly float TkInformHeight = Marketing.TkInform.BannerSize.Y;
+
     /// <summary>Services and the dark of the dungeon (the layers' rules come with the hero, in <see cref="Finish"/>).</summary>
     public static DungeonBuilder Begin(string name, Color ambient, Color fog)
     {
@@ -27,7 +29,10 @@ public static class LevelScene
         return new DungeonBuilder(name);
     }
 
-    /// <summary>The walkable mesh, the hero at <paramref name="heroStart"/>, the HUD, the banner and the session controller.</summary>
+    /// <summary>
+    /// The walkable mesh, the hero at <paramref name="heroStart"/>, the HUD, the banner, the marketing menu and the
+    /// session controller.
+    /// </summary>
     public static GameObject Finish(Vector3 heroStart, Area map)
     {
         var surface = new GameObject("NavMeshSurface").AddComponent<NavMeshSurface>();
@@ -36,9 +41,11 @@ public static class LevelScene
         var hero = GameplayRig.Hero(heroStart);
         var canvas = GameplayRig.Hud(new Vector2(map.MinX, map.MinZ), new Vector2(map.MaxX, map.MaxZ));
         GameplayRig.LevelBanner(canvas.Transform);
-        LossPanel(canvas.Transform);
         PauseControls(canvas.Transform);
-        SceneKit.ButtonActions(canvas);
+
+        // The level has no quit button; "ExitButton" here is the daily bonus's way out, which must not quit the game.
+        SceneKit.ButtonActions(canvas).buttonNames.Remove("ExitButton");
+        MarketingMenu.Build();
         var session = new GameObject("GameManager");
         session.AddComponent<GameManager>();
         session.AddComponent<CameraOrbitView>();
@@ -50,7 +57,8 @@ public static class LevelScene
     private static void PauseControls(Transform canvas)
     {
         var pause = SceneKit.Button(canvas, "PauseButton", "pause.button");
-        pause.RectTransform().SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(220f, 64f));
+        // Below the promotion banner, which takes the middle of the top edge.
+        pause.RectTransform().SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -(TkInformHeight + 16f)), new Vector2(220f, 64f));
         pause.RectTransform().Pivot = new Vector2(0.5f, 1f);
         var block = UiFactory.CreateImage(canvas, "ResumeMenuBlock", new Color(0.02f, 0.02f, 0.04f, 0.6f));
         block.RectTransform.FillParent();
@@ -67,17 +75,5 @@ public static class LevelScene
         var shortcut = canvas.GameObject.AddComponent<PauseShortcut>();
         shortcut.pauseButton = pause;
         shortcut.resumeButton = resume;
-    }
-
-    private static void LossPanel(Transform canvas)
-    {
-        var panel = SceneKit.Panel(canvas, "LossPanel", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(760f, 360f));
-        var title = SceneKit.Localize(UiFactory.CreateTitle(panel.Transform, "LossTitle", "loss.title"), "loss.title");
-        title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(700f, 90f));
-        var again = SceneKit.Button(panel.Transform, "PlayAgainButton", "loss.playAgain", primary: true);
-        again.OnClick.AddListener(() => GameManager.Instance?.SetSceneByLevel(false));
-        var menu = SceneKit.Button(panel.Transform, "MenuButton", "screen.backToMenu");
-        SceneKit.Column(new Vector2(0f, -160f), 20f, again.RectTransform(), menu.RectTransform());
-        new GameObject("LossPanelView").AddComponent<LossPanelView>().panel = panel.GameObject;
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using LostTrades.Game.Content.Levels;
 using LostTrades.Game.Content.Models;
-using LostTrades.Game.Meta;
 using LostTrades.Game.Session;
 using LostTrades.Platform.Navigation;
 using LostTrades.Platform.Packages;
@@ -51,37 +50,7 @@ public static class SandboxScene
         var half = (YARD / 2f) + 2f;
         LevelKit.BulletFence(level, new Vector2(-half), new Vector2(half));
         GameplayRig.Hud(new Vector2(-half, -half), new Vector2(half, half));
-        SocialContainers();
-    }
-
-    /// <summary>
-    /// The leaderboard, friends-bonus and subscription containers on a canvas above the HUD, opened by buttons on the
-    /// right, clear of the yard the camera looks at: here they can be tried until the marketing menu hosts them during play.
-    /// </summary>
-    private static void SocialContainers()
-    {
-        var canvas = SceneKit.Canvas("SocialCanvas", vignette: false);
-        canvas.SortingOrder = 10;
-        var host = new GameObject("MarketingMenu");
-        host.AddComponent<ModalDialogManager>().parentCanvas = canvas;
-        var switcher = host.AddComponent<ContainerSwitch>();
-        (string Button, string Key, GameObject Container)[] rows =
-        [
-            ("LeadersButton", LeadersPanel.HEADING_KEY, LeadersPanel.Build(canvas.Transform, host)),
-            ("ReferralBonusButton", FriendsBonusPanel.TITLE_KEY, FriendsBonusPanel.Build(canvas.Transform, host)),
-            ("SubscribeBonusButton", SubscribePanel.TITLE_KEY, SubscribePanel.Build(canvas.Transform, host)),
-        ];
-        for (var i = 0; i < rows.Length; i++)
-        {
-            var button = SceneKit.Button(canvas.Transform, rows[i].Button, rows[i].Key);
-            button.RectTransform().SetAnchor(new Vector2(1f, 0.5f), new Vector2(-24f, -60f - (i * 76f)), new Vector2(300f, 64f));
-            button.RectTransform().Pivot = new Vector2(1f, 0.5f);
-            var slide = rows[i].Container.GetComponent<UISlideEffectView>()!;
-
-            // Left of centre, clear of the buttons and the map.
-            slide.targetPosition = new Vector2(-170f, 0f);
-            switcher.entries.Add((button, slide));
-        }
+        MarketingMenu.Build();
     }
 
     private static void Lighting()
