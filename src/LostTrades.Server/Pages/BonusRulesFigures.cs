@@ -1,4 +1,3 @@
-using System.Globalization;
 using LostTrades.Game.Economy;
 
 namespace LostTrades.Server.Pages;
@@ -20,40 +19,15 @@ public sealed class BonusRulesFigures
 
     public required IReadOnlyList<ExchangeOffer> ExchangeOffers { get; init; }
 
-    /// <summary>The daily bonus and the exchange list as the game authors them.</summary>
+    /// <summary>The daily bonus and the exchange list as the game pays them: read from the game's own tables.</summary>
     public static BonusRulesFigures Default { get; } = new()
     {
-        DailyRewards =
-        [
-            new(1, ProgressCurrenciesEnum.SOFT_CURRENCY, 2),
-            new(2, ProgressCurrenciesEnum.SOFT_CURRENCY, 5),
-            new(3, ProgressCurrenciesEnum.SOFT_CURRENCY, 8),
-            new(4, ProgressCurrenciesEnum.SOFT_CURRENCY, 8),
-            new(4, ProgressCurrenciesEnum.SUPER_WEAPON, 5),
-            new(5, ProgressCurrenciesEnum.SOFT_CURRENCY, 10),
-            new(5, ProgressCurrenciesEnum.SUPER_WEAPON, 5),
-            new(6, ProgressCurrenciesEnum.SOFT_CURRENCY, 15),
-            new(6, ProgressCurrenciesEnum.SUPER_WEAPON, 7),
-            new(7, ProgressCurrenciesEnum.SOFT_CURRENCY, 20),
-            new(7, ProgressCurrenciesEnum.SUPER_WEAPON, 10),
-            new(8, ProgressCurrenciesEnum.SOFT_CURRENCY, 25),
-            new(8, ProgressCurrenciesEnum.SUPER_WEAPON, 15),
-        ],
+        DailyRewards = [.. DailyBonusManager.DAILY_BONUSES.Select(entry => new DailyReward((int)entry.Day, entry.TypeId, entry.Amount))],
         ExchangeOffers =
         [
-            new("coins_to_super_weapon", 20, ProgressCurrenciesEnum.SUPER_WEAPON.ToString(CultureInfo.InvariantCulture), 1),
-            new("coins_to_head_worker", 30, InventoryProductEnum.HEAD_WORKER, 1),
-            new("coins_to_body_worker", 25, InventoryProductEnum.BODY_WORKER, 1),
-            new("coins_to_legs_worker", 20, InventoryProductEnum.LEGS_WORKER, 1),
-            new("coins_to_shoes_worker", 25, InventoryProductEnum.SHOES_WORKER, 1),
-            new("coins_to_head_swat", 125, InventoryProductEnum.HEAD_SWAT, 1),
-            new("coins_to_body_swat", 130, InventoryProductEnum.BODY_SWAT, 1),
-            new("coins_to_legs_swat", 115, InventoryProductEnum.LEGS_SWAT, 1),
-            new("coins_to_shoes_swat", 140, InventoryProductEnum.SHOES_SWAT, 1),
-            new("coins_to_head_knight", 245, InventoryProductEnum.HEAD_KNIGHT, 1),
-            new("coins_to_body_knight", 270, InventoryProductEnum.BODY_KNIGHT, 1),
-            new("coins_to_legs_knight", 230, InventoryProductEnum.LEGS_KNIGHT, 1),
-            new("coins_to_shoes_knight", 255, InventoryProductEnum.SHOES_KNIGHT, 1),
+            .. ExchangeConfigEnum.EXCHANGELIST
+                .Where(row => row.FromId == ExchangeConfigEnum.CoinId)
+                .Select(row => new ExchangeOffer(row.Code, row.FromAmount, row.TargetId, row.ToAmount)),
         ],
     };
 
