@@ -105,20 +105,26 @@ public sealed class TkInform : Behaviour
     /// <summary>A full answer: the page, the picture, then the settings (a bad setting stops there, as sent).</summary>
     private void ApplyBanner(OrderedDictionary<string, object?> members)
     {
-        Sprite? picture;
-        string reason;
-        try
+        Sprite? picture = null;
+        var reason = string.Empty;
+        var image = ServerAnswer.Text(members, "img")!;
+
+        // An empty picture is a server with no banner to show (switched off, say): nothing is drawn and nothing failed.
+        if (image.Length > 0)
         {
-            picture = BannerPicture.Decode(ServerAnswer.Text(members, "img")!, out reason);
-        }
-        catch (FormatException e)
-        {
-            DebugSystem.Instance.Error("ResponseLoadInfoHandler: the banner picture is not Base64: " + e.Message);
-            return;
+            try
+            {
+                picture = BannerPicture.Decode(image, out reason);
+            }
+            catch (FormatException e)
+            {
+                DebugSystem.Instance.Error("ResponseLoadInfoHandler: the banner picture is not Base64: " + e.Message);
+                return;
+            }
         }
 
         clickUrl = ServerAnswer.Text(members, "url")!;
-        if (picture is null)
+        if (picture is null && image.Length > 0)
         {
             countErrors++;
             DebugSystem.Instance.Log("Banner picture refused: " + reason);
@@ -146,13 +152,21 @@ public sealed class TkInform : Behaviour
     /// <summary>Shows <paramref name="picture"/>; the banner is made on the first call and only its picture changes after.</summary>
     private void UpdateImageByTexture(Sprite? picture)
     {
+        // Without a picture there is no banner: no empty strip at the screen's edge to catch the player's clicks.
+        if (picture is null)
+        {
+            bannerCanvas?.GameObject.SetActive(false);
+            return;
+        }
+
         if (bannerImage is null)
         {
             CreateBanner();
         }
 
+        bannerCanvas!.GameObject.SetActive(true);
         bannerImage!.Sprite = picture;
-        bannerImage.Color = picture is null ? UiStyle.PanelColor : Color.White;
+        bannerImage.Color = Color.White;
     }
 
     private void CreateBanner()

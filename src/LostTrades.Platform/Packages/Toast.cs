@@ -17,7 +17,7 @@ public sealed class Toast : Behaviour
     public const string CanvasName = "ToastCanvas";
 
     /// <summary>Canvas units from the top edge to the toast's top: clear of the top row of a screen's buttons.</summary>
-    public const float TopOffset = 104f;
+    public const float TopOffset = 200f;
 
     private const int Sorting = 900;
     private const float MaxFadeSeconds = 0.25f;

@@ -136,17 +136,34 @@ public sealed class TkInformTests
 
     [Theory]
     [MemberData(nameof(BadPictures))]
-    public void A_picture_that_is_refused_or_does_not_decode_makes_an_empty_banner_and_counts_one_failure(string what, string img)
+    public void A_picture_that_is_refused_or_does_not_decode_shows_no_banner_and_counts_one_failure(string what, string img)
     {
         using var run = new MarketingRun();
         run.Answer(ApiEndPoints.A_API_URL, 200, BannerAnswers.Full(img, Page, timeRefresh: "20", maxCountErrors: "7"));
         Open(run);
 
-        Assert.True(Banner().BannerImage is not null, what);
+        Assert.True(GameObject.Find(TkInform.IMAGE_NAME) is null, what);
         Assert.Null(Banner().Picture);
         Assert.Equal(1, Banner().countErrors);
         Assert.Contains(run.Run.Errors, line => line.Contains("Failed to load texture from Base64 string.  1", StringComparison.Ordinal));
         Assert.Equal((20f, 7), (Banner().timeReload, Banner().maxCountErrors));
+    }
+
+    [Fact]
+    public void A_server_with_no_picture_switches_the_banner_off_without_a_failure()
+    {
+        using var run = new MarketingRun();
+        run.Answer(ApiEndPoints.A_API_URL, 200, BannerAnswers.Full(TestPictures.Png(32, 8), Page, timeRefresh: "10"));
+        Open(run);
+        var shown = GameObject.Find(TkInform.IMAGE_NAME) is not null;
+
+        run.Answer(ApiEndPoints.A_API_URL, 200, BannerAnswers.Full(string.Empty, string.Empty, isEnabled: "False", timeRefresh: "10"));
+        run.Run.Host.StepSeconds(11f);
+
+        Assert.True(shown);
+        Assert.Null(GameObject.Find(TkInform.IMAGE_NAME));
+        Assert.Equal(0, Banner().countErrors);
+        Assert.DoesNotContain(run.Run.Errors, line => line.Contains("Failed to load texture", StringComparison.Ordinal));
     }
 
     [Fact]
