@@ -62,7 +62,9 @@ public static class ResultScenes
         var panel = ResultsScreen.Build(canvas.Transform);
         panel.GameObject.AddComponent<ProgressController>();
         var back = SceneKit.Button(canvas.Transform, "MenuButton", "screen.backToMenu");
-        back.RectTransform().SetAnchor(new Vector2(0f, 0f), new Vector2(48f, 48f), UiStyle.ButtonSize);
+
+        // Below the results panel, which reaches down to 110 units above the bottom edge.
+        back.RectTransform().SetAnchor(new Vector2(0f, 0f), new Vector2(48f, 24f), UiStyle.ButtonSize);
         back.RectTransform().Pivot = Vector2.Zero;
 
         // The share button calls the results panel beside it, so the button wiring sits on the panel.
