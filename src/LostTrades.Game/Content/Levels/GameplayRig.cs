@@ -122,7 +122,7 @@ public static class GameplayRig
         marker.RectTransform.SizeDelta = new Vector2(18f, 18f);
         frame.GameObject.AddComponent<MapFrameView>().map = map.GameObject;
         var toggle = UiFactory.CreateButton(canvas, "ToggleMapButton", "Map");
-        toggle.RectTransform().SetAnchor(new Vector2(1f, 1f), new Vector2(-24f, -476f), new Vector2(160f, 60f));
+        toggle.RectTransform().SetAnchor(new Vector2(1f, 1f), new Vector2(-24f, -476f), new Vector2(160f, 64f));
 
         // A square map: the shorter side of the level is centred in it. The camera looks along +Z, so world +X is
         // screen left and the map is mirrored on x to match the view.

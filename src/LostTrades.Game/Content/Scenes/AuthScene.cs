@@ -107,6 +107,6 @@ public static class AuthScene
 
         // Hidden in every state; kept so a confirmation link can be asked for again once the form offers it.
         var resend = SceneKit.Button(panel, AuthController.RESEND_CODE_BUTTON, RESEND_KEY);
-        resend.RectTransform().SetAnchor(new Vector2(0.5f, 0f), new Vector2(0f, 148f), new Vector2(400f, 64f));
+        resend.RectTransform().SetAnchor(new Vector2(0.5f, 0f), new Vector2(0f, 148f), new Vector2(480f, 64f));
     }
 }

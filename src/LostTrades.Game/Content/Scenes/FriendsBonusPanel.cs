@@ -70,7 +70,7 @@ public static class FriendsBonusPanel
     {
         Caption(container, "BonusListCaption", "bonus.list", Right, -150f, TableWidth - 240f);
         var refresh = SceneKit.Button(container, ReferralController.REFRESH_BUTTON, "bonus.refresh");
-        TopLeft(refresh.RectTransform(), new Vector2(Right + TableWidth - 220f, -146f), new Vector2(220f, 60f));
+        TopLeft(refresh.RectTransform(), new Vector2(Right + TableWidth - 220f, -146f), new Vector2(220f, 64f));
 
         var well = UiFactory.CreateImage(container, "ReferrerTableWell", UiStyle.WellColor);
         well.CornerRadius = UiStyle.ButtonRadius;
@@ -120,7 +120,7 @@ public static class FriendsBonusPanel
     private static void CodeButton(Transform container, string name, string key, float y, bool primary)
     {
         var button = SceneKit.Button(container, name, key, primary);
-        TopLeft(button.RectTransform(), new Vector2(Left + CodeWidth + 20f, y), new Vector2(200f, 72f));
+        TopLeft(button.RectTransform(), new Vector2(Left + CodeWidth + 20f, y), new Vector2(220f, 72f));
     }
 
     /// <summary>A line for the server's answer, shown as written.</summary>

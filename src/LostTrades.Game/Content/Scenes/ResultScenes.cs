@@ -24,8 +24,8 @@ public static class ResultScenes
         score.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(820f, 70f));
         score.Color = UiStyle.TitleColor;
         new GameObject("FinalScoreView").AddComponent<FinalScoreView>().localizedScoreText = score.GameObject.GetComponent<LocalizedTextView>();
-        Description(panel.Transform, "SceneDescription", -370f);
-        Description(panel.Transform, "SceneToBeContinue", -430f);
+        Description(panel.Transform, "SceneDescription", -370f, 130f);
+        Description(panel.Transform, "SceneToBeContinue", -500f, 40f);
         Buttons(panel.Transform, SceneKit.Button(panel.Transform, "ShareButton", "menu.share", primary: true), SceneKit.Button(panel.Transform, "MenuButton", "screen.backToMenu"));
         new GameObject("GameManager").AddComponent<GameManager>();
         SceneKit.ButtonActions(canvas);
@@ -39,14 +39,14 @@ public static class ResultScenes
         Backdrop.Build(Color.FromHex("#ff5a3a"), Color.FromHex("#3a5aff"));
         var canvas = SceneKit.Canvas();
         var panel = Screen(canvas, "LosePanel", "screen.lose", "lose.subtitle");
-        Description(panel.Transform, "SceneDescription", -300f);
+        Description(panel.Transform, "SceneDescription", -290f, 130f);
         var menu = SceneKit.Button(panel.Transform, "MenuButton", "screen.backToMenu");
         var view = new GameObject("GameOverScreenView").AddComponent<GameOverScreenView>();
         menu.OnClick.AddListener(view.OnMenuClick);
         var share = SceneKit.Button(panel.Transform, "ShareOpenButton", "menu.share");
         share.PlaysClickSound = false;
         share.OnClick.AddListener(view.OnShareOpen);
-        SceneKit.Column(new Vector2(0f, -380f), 20f, SceneKit.Button(panel.Transform, "PlayButton", "loss.playAgain", primary: true).RectTransform(), share.RectTransform(), menu.RectTransform());
+        SceneKit.Column(new Vector2(0f, -440f), 20f, SceneKit.Button(panel.Transform, "PlayButton", "loss.playAgain", primary: true).RectTransform(), share.RectTransform(), menu.RectTransform());
         view.sharePanel = ShareFormPanel.Build(canvas.Transform, view.OnShareClose);
         new GameObject("GameManager").AddComponent<GameManager>();
         SceneKit.ButtonActions(canvas);
@@ -62,7 +62,9 @@ public static class ResultScenes
         var panel = ResultsScreen.Build(canvas.Transform);
         panel.GameObject.AddComponent<ProgressController>();
         var back = SceneKit.Button(canvas.Transform, "MenuButton", "screen.backToMenu");
-        back.RectTransform().SetAnchor(new Vector2(0f, 0f), new Vector2(48f, 48f), UiStyle.ButtonSize);
+
+        // Below the results panel, which reaches down to 110 units above the bottom edge.
+        back.RectTransform().SetAnchor(new Vector2(0f, 0f), new Vector2(48f, 24f), UiStyle.ButtonSize);
         back.RectTransform().Pivot = Vector2.Zero;
 
         // The share button calls the results panel beside it, so the button wiring sits on the panel.
@@ -72,7 +74,7 @@ public static class ResultScenes
 
     private static Image Screen(Canvas canvas, string name, string titleKey, string subtitleKey)
     {
-        var panel = SceneKit.Panel(canvas.Transform, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960f, 720f));
+        var panel = SceneKit.Panel(canvas.Transform, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960f, 780f));
         var title = SceneKit.Localize(UiFactory.CreateTitle(panel.Transform, "Title", titleKey), titleKey);
         title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(860f, 100f));
         var subtitle = SceneKit.Label(panel.Transform, "Subtitle", subtitleKey, UiStyle.BodySize, TextAnchor.MiddleCenter);
@@ -81,15 +83,21 @@ public static class ResultScenes
         return panel;
     }
 
-    /// <summary>A line the session controller fills from the last result (empty until then).</summary>
-    private static void Description(Transform panel, string name, float y)
+    /// <summary>
+    /// Lines the session controller fills from the last result (empty until then). The result is the toast's few
+    /// lines and whatever the statistics added to them, so a long one gets smaller type rather than spilling out.
+    /// </summary>
+    private static void Description(Transform panel, string name, float y, float height)
     {
         var text = UiFactory.CreateText(panel, name, string.Empty, UiStyle.BodySize, TextAnchor.MiddleCenter);
-        text.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(860f, 60f));
+        text.AutoSize = true;
+        text.MinFontSize = 18;
+        text.MaxFontSize = UiStyle.BodySize;
+        text.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(860f, height));
     }
 
     private static void Buttons(Transform panel, Button main, Button second)
     {
-        SceneKit.Column(new Vector2(0f, -520f), 20f, main.RectTransform(), second.RectTransform());
+        SceneKit.Column(new Vector2(0f, -560f), 20f, main.RectTransform(), second.RectTransform());
     }
 }

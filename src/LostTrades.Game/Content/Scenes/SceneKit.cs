@@ -135,6 +135,9 @@ public static class SceneKit
             text.FontSize = UiStyle.SmallSize;
             text.MaxFontSize = UiStyle.SmallSize;
             text.Color = UiStyle.TitleColor;
+
+            // Without a frame a grid step of margin is enough, and the 52-unit link keeps a whole line for its words.
+            text.RectTransform.FillParent(UiStyle.Grid);
         }
 
         return button;

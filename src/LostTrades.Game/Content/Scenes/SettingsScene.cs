@@ -58,9 +58,9 @@ public static class SettingsScene
         var text = SceneKit.Label(panel, sliderName + "Label", key, UiStyle.HeadingSize);
         text.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(80f, y), new Vector2(240f, 70f));
         var slider = UiFactory.CreateSlider(panel, sliderName);
-        slider.RectTransform().SetAnchor(new Vector2(0f, 1f), new Vector2(330f, y - 11f), new Vector2(400f, 48f));
+        slider.RectTransform().SetAnchor(new Vector2(0f, 1f), new Vector2(330f, y - 11f), new Vector2(380f, 48f));
         var mute = SceneKit.Button(panel, muteName, "settings.mute");
-        mute.RectTransform().SetAnchor(new Vector2(0f, 1f), new Vector2(770f, y + 2f), new Vector2(160f, 70f));
+        mute.RectTransform().SetAnchor(new Vector2(0f, 1f), new Vector2(740f, y + 2f), new Vector2(190f, 70f));
         mute.OnClick.AddListener(() =>
         {
             AudioSystem.Instance?.PlaySFX(AudioClipsEnum.CLICK_SFX);
