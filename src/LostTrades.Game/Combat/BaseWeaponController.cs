@@ -334,14 +334,13 @@ public abstract class BaseWeaponController : Behaviour, IWeaponController
 
     private void ReadWeaponKeys()
     {
-        var weapons = BalanceSystem.WEAPONS;
-        for (var i = 0; i < weapons.Count; i++)
+        if (GameControls.WasPressed(GameControls.MainWeapon))
         {
-            var id = weapons[i];
-            if (Input.GetKeyDown((Key)('0' + id)))
-            {
-                SetCurrentWeaponId(id);
-            }
+            SetCurrentWeaponId(BalanceSystem.MAIN_WEAPON);
+        }
+        else if (GameControls.WasPressed(GameControls.SuperWeapon))
+        {
+            SetCurrentWeaponId(BalanceSystem.SUPER_WEAPON);
         }
     }
 }
