@@ -18,7 +18,7 @@ internal static class PlayerSettings
         var controls = defaultControls ? [] : GameControls.Load(path);
         if (defaultControls)
         {
-            GameControls.ResetForTests();
+            GameControls.UseDefaults();
         }
 
         // An unreadable file is one notice, not one from each of its readers.

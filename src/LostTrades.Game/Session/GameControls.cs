@@ -50,7 +50,8 @@ public static class GameControls
     /// <summary>All the faults the settings file had at start (the window's settings are read from it too).</summary>
     public static void SetLoadProblems(IReadOnlyList<string> problems) => LoadProblems = problems;
 
-    public static void ResetForTests()
+    /// <summary>The default bindings for this run only: nothing is read or saved (the autoplay's runs, tests).</summary>
+    public static void UseDefaults()
     {
         Bindings = new InputBindings(All);
         FilePath = null;

@@ -12,11 +12,11 @@ public sealed class WeaponBindingsTests : IDisposable
 {
     private readonly CombatWorld world = new();
 
-    public WeaponBindingsTests() => GameControls.ResetForTests();
+    public WeaponBindingsTests() => GameControls.UseDefaults();
 
     public void Dispose()
     {
-        GameControls.ResetForTests();
+        GameControls.UseDefaults();
         world.Dispose();
     }
 

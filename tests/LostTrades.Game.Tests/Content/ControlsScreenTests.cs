@@ -27,7 +27,7 @@ public sealed class ControlsScreenTests : IDisposable
     public void Dispose()
     {
         run.Dispose();
-        GameControls.ResetForTests();
+        GameControls.UseDefaults();
         Directory.Delete(folder, recursive: true);
     }
 

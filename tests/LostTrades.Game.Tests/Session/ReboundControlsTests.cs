@@ -10,11 +10,11 @@ public sealed class ReboundControlsTests : IDisposable
 {
     private readonly HeroWorld world = new();
 
-    public ReboundControlsTests() => GameControls.ResetForTests();
+    public ReboundControlsTests() => GameControls.UseDefaults();
 
     public void Dispose()
     {
-        GameControls.ResetForTests();
+        GameControls.UseDefaults();
         world.Dispose();
     }
 
