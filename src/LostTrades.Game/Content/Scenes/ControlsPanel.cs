@@ -86,7 +86,8 @@ public static class ControlsPanel
         prompt.AutoSize = true;
         prompt.MinFontSize = 24;
         prompt.MaxFontSize = UiStyle.HeadingSize;
-        prompt.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(920f, 90f));
+        // One line tall: a long prompt shrinks rather than wraps.
+        prompt.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(940f, 60f));
         var captureHint = SceneKit.Label(box.Transform, "CaptureHint", "controls.captureHint", UiStyle.SmallSize, TextAnchor.MiddleCenter);
         captureHint.Color = UiStyle.MutedTextColor;
         captureHint.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(920f, 50f));
