@@ -5,7 +5,6 @@ using LostTrades.Game.Content.Models;
 using LostTrades.Game.Core;
 using LostTrades.Game.Economy;
 using LostTrades.Game.Session;
-using LostTrades.Platform.Input;
 using LostTrades.Platform.Physics;
 using LostTrades.Platform.Rendering;
 using LostTrades.Platform.Scenes;

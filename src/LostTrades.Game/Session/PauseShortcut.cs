@@ -1,6 +1,4 @@
 using LostTrades.Game.Combat;
-using LostTrades.Platform;
-using LostTrades.Platform.Input;
 using LostTrades.Platform.Scenes;
 using LostTrades.Platform.Timing;
 using LostTrades.Platform.UI;
