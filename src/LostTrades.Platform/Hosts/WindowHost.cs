@@ -11,7 +11,6 @@ public sealed class WindowHost : IDisplayWindow
 {
     private readonly WindowOptions options;
     private readonly RaylibInputDevice input = new();
-    private bool fullscreen;
 
     public WindowHost(WindowOptions options)
     {
@@ -49,6 +48,8 @@ public sealed class WindowHost : IDisplayWindow
         GraphicsDeviceFacts.Current = GlStrings.Read();
         return true;
     }
+
+    private bool fullscreen;
 
     public bool IsFullscreen => fullscreen;
 
