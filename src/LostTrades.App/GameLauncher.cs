@@ -28,6 +28,7 @@ public static class GameLauncher
         SaveSystem.Instance.SavingProblemFound += problem => Console.Error.WriteLine(problem.Describe());
         var store = GameServices.Configure(dataDir, options.Verbose, new SettingsOverrides { ApiUrl = options.ApiUrl });
         InputService.ForceMobileControls = options.MobileControls;
+        var windowSettings = PlayerSettings.Load(dataDir, defaultControls: options.Autoplay);
         if (options.Language is { } code)
         {
             GameWorld.SetLanguage(Enum.Parse<Language>(code));
@@ -41,7 +42,7 @@ public static class GameLauncher
 
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            return options.Headless ? RunHeadless(options) : RunWindow(options, windowSettings);
         }
         finally
         {
@@ -187,7 +188,7 @@ public static class GameLauncher
         }
     }
 
-    private static int RunWindow(AppOptions options)
+    private static int RunWindow(AppOptions options, WindowSettings windowSettings)
     {
         if (options.Seed is { } seed)
         {
@@ -195,12 +196,17 @@ public static class GameLauncher
         }
 
         var scripted = options.Autoplay ? new ScriptedInputDevice() : null;
-        var (width, height) = options.WindowSize is { } size ? ParseSize(size)!.Value : (1280, 720);
+        var (width, height) = options.WindowSize is { } size ? ParseSize(size)!.Value : (windowSettings.Width, windowSettings.Height);
         var host = new WindowHost(new WindowOptions { Width = width, Height = height, MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, ScreenshotEvery = options.ScreenshotEvery, ScriptedInput = scripted });
         if (!host.Open())
         {
             return 3;
         }
+
+        // The window as the player left it; a size given on the command line is for this run alone and opens a window.
+        host.SetVSync(windowSettings.VSync);
+        host.SetFullscreen(windowSettings.Fullscreen && options.WindowSize is null);
+        host.Runtime.Systems.Add(new DisplaySystem(host.Runtime, host, windowSettings, rememberSize: options.WindowSize is null));
 
         if (options.ScreenshotPath is { } finalShot)
         {

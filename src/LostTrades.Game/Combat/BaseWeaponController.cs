@@ -5,7 +5,6 @@ using LostTrades.Game.Content.Models;
 using LostTrades.Game.Core;
 using LostTrades.Game.Economy;
 using LostTrades.Game.Session;
-using LostTrades.Platform.Input;
 using LostTrades.Platform.Physics;
 using LostTrades.Platform.Rendering;
 using LostTrades.Platform.Scenes;
@@ -334,14 +333,13 @@ public abstract class BaseWeaponController : Behaviour, IWeaponController
 
     private void ReadWeaponKeys()
     {
-        var weapons = BalanceSystem.WEAPONS;
-        for (var i = 0; i < weapons.Count; i++)
+        if (GameControls.WasPressed(GameControls.MainWeapon))
         {
-            var id = weapons[i];
-            if (Input.GetKeyDown((Key)('0' + id)))
-            {
-                SetCurrentWeaponId(id);
-            }
+            SetCurrentWeaponId(BalanceSystem.MAIN_WEAPON);
+        }
+        else if (GameControls.WasPressed(GameControls.SuperWeapon))
+        {
+            SetCurrentWeaponId(BalanceSystem.SUPER_WEAPON);
         }
     }
 }

@@ -114,16 +114,18 @@ public sealed class InputService : Behaviour
         fire.IsButtonReleased = false;
     }
 
+    /// <summary>Keys, mouse and pad through the player's bindings (see <see cref="GameControls"/>); the left stick walks too.</summary>
     private void ReadDesktop()
     {
-        var horizontal = InputDevice.GetAxis(HORIZONTAL_AXIS);
-        var vertical = InputDevice.GetAxis(VERTICAL_AXIS);
+        var stick = Runtime.Current.Input.GamepadStick;
+        var horizontal = GameControls.Axis(GameControls.WalkRight, GameControls.WalkLeft, stick.X);
+        var vertical = GameControls.Axis(GameControls.WalkUp, GameControls.WalkDown, stick.Y);
         Direction = new Vector2(horizontal, vertical);
         InMove = horizontal != 0f || vertical != 0f;
-        OnJump = InputDevice.GetKeyDown(Key.Space);
-        IsFirePressed = InputDevice.GetMouseButtonDown(MouseButton.Left);
-        IsFireHold = InputDevice.GetMouseButton(MouseButton.Left);
-        IsFireReleased = InputDevice.GetMouseButtonUp(MouseButton.Left);
+        OnJump = GameControls.WasPressed(GameControls.Jump);
+        IsFirePressed = GameControls.WasPressed(GameControls.Fire);
+        IsFireHold = GameControls.IsHeld(GameControls.Fire);
+        IsFireReleased = GameControls.WasReleased(GameControls.Fire);
     }
 
     private void TurnByTouch()

@@ -1,6 +1,4 @@
 using LostTrades.Game.Combat;
-using LostTrades.Platform;
-using LostTrades.Platform.Input;
 using LostTrades.Platform.Scenes;
 using LostTrades.Platform.Timing;
 using LostTrades.Platform.UI;
@@ -9,10 +7,11 @@ using LostTrades.Platform.UI.Events;
 namespace LostTrades.Game.Session;
 
 /// <summary>
-/// Escape and the gamepad's Start pause a level through its pause button; Start resumes it again (Escape resumes
-/// through the pause's Resume button, which is the screen's way back). While the hero is being played the arrow keys
-/// walk him, so the interface's keyboard focus is switched off; it is back whenever a panel is up — the pause, the
-/// end of the run, the marketing menu.
+/// The pause action (Escape and the gamepad's Start unless rebound) pauses a level through its pause button and
+/// resumes it through the pause's Resume button. Escape and the pad's East button are also the interface's way back:
+/// when the interface used them up this frame (it clicked Resume, the screen's cancel button) they do nothing more.
+/// While the hero is being played the arrow keys walk him, so the interface's keyboard focus is switched off; it is
+/// back whenever a panel is up — the pause, the end of the run, the marketing menu.
 /// </summary>
 public sealed class PauseShortcut : Behaviour
 {
@@ -29,14 +28,16 @@ public sealed class PauseShortcut : Behaviour
             navigator.Enabled = !playing;
         }
 
-        var input = Runtime.Current.Input;
-        var escape = input.GetKeyDown(Key.Escape) && navigator is not { CancelHandled: true };
-        var start = input.GetGamepadButtonDown(GamepadButton.Start);
-        if (start && IsShown(resumeButton))
+        if (!GameControls.WasPressed(GameControls.Pause) || navigator is { CancelHandled: true })
+        {
+            return;
+        }
+
+        if (IsShown(resumeButton))
         {
             resumeButton!.Click();
         }
-        else if ((escape || start) && playing && IsShown(pauseButton))
+        else if (playing && IsShown(pauseButton))
         {
             pauseButton!.Click();
         }

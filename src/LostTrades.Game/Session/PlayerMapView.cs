@@ -3,6 +3,7 @@ using LostTrades.Game.Backend;
 using LostTrades.Game.Core;
 using LostTrades.Platform;
 using LostTrades.Platform.Scenes;
+using LostTrades.Platform.Timing;
 using LostTrades.Platform.UI;
 
 namespace LostTrades.Game.Session;
@@ -128,6 +129,19 @@ public sealed class PlayerMapView : Behaviour
         {
             toggleMapButton = GameObject.Find(TOGGLE_BUTTON_NAME)?.GetComponent<Button>();
             toggleMapButton?.OnClick.AddListener(ToggleMap);
+        }
+
+        // The map action works as the Map button does, while the hero is being played.
+        if (GameControls.WasPressed(GameControls.Map) && Time.TimeScale > 0f)
+        {
+            if (toggleMapButton is not null && toggleMapButton.IsActiveAndEnabled)
+            {
+                toggleMapButton.Click();
+            }
+            else
+            {
+                ToggleMap();
+            }
         }
 
         if (markerForMap is { ActiveSelf: true } && gameMapWithMarkers is not null)

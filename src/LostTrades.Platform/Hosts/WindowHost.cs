@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace LostTrades.Platform.Hosts;
 
 /// <summary>The desktop host: a raylib window, the real clock and devices, drawing every frame.</summary>
-public sealed class WindowHost
+public sealed class WindowHost : IDisplayWindow
 {
     private readonly WindowOptions options;
     private readonly RaylibInputDevice input = new();
@@ -47,6 +47,37 @@ public sealed class WindowHost
         // The context exists now; what it says about itself is part of the machine's facts (slow-machine reports).
         GraphicsDeviceFacts.Current = GlStrings.Read();
         return true;
+    }
+
+    private bool fullscreen;
+
+    public bool IsFullscreen => fullscreen;
+
+    public (int Width, int Height) Size => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>
+    /// Full screen is the borderless kind: the window covers the monitor at the monitor's own resolution, so nothing
+    /// changes video mode and leaving it gives the window back at its old size and place.
+    /// </summary>
+    public void SetFullscreen(bool on)
+    {
+        if (on != fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            fullscreen = on;
+        }
+    }
+
+    public void SetVSync(bool on)
+    {
+        if (on)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
     }
 
     /// <summary>Runs frames until the window is closed, the game quits or the frame limit is reached.</summary>

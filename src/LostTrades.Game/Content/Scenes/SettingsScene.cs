@@ -2,6 +2,7 @@ using System.Numerics;
 using LostTrades.Game.Audio;
 using LostTrades.Game.Backend;
 using LostTrades.Game.Core;
+using LostTrades.Game.Session;
 using LostTrades.Platform.Rendering;
 using LostTrades.Platform.Scenes;
 using LostTrades.Platform.UI;
@@ -23,20 +24,57 @@ public static class SettingsScene
         title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(800f, 90f));
 
         var controller = new GameObject("SettingsController");
-        VolumeRow(panel.Transform, "settings.music", "MusicVolume", "MusicMuteButton", -200f, () => SettingsController.Instance?.ToggleMusicVolume());
-        VolumeRow(panel.Transform, "settings.effects", "SFXVolume", "SFXMuteButton", -330f, () => SettingsController.Instance?.ToggleSFXVolume());
+        VolumeRow(panel.Transform, "settings.music", "MusicVolume", "MusicMuteButton", -170f, () => SettingsController.Instance?.ToggleMusicVolume());
+        VolumeRow(panel.Transform, "settings.effects", "SFXVolume", "SFXMuteButton", -270f, () => SettingsController.Instance?.ToggleSFXVolume());
         controller.AddComponent<SettingsController>();
         var languageLabel = SceneKit.Label(panel.Transform, "LanguageLabel", "settings.language", UiStyle.HeadingSize);
-        languageLabel.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(80f, -460f), new Vector2(240f, 70f));
+        languageLabel.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(80f, -370f), new Vector2(240f, 70f));
         var language = SceneKit.Button(panel.Transform, "LanguageButton", "menu.language");
-        language.RectTransform().SetAnchor(new Vector2(0f, 1f), new Vector2(330f, -460f), new Vector2(600f, 70f));
-        StatisticsRow(panel.Transform, -580f);
+        language.RectTransform().SetAnchor(new Vector2(0f, 1f), new Vector2(330f, -370f), new Vector2(295f, 70f));
+        var controls = SceneKit.Button(panel.Transform, ControlsPanel.OPEN_BUTTON, "controls.title");
+        controls.RectTransform().SetAnchor(new Vector2(0f, 1f), new Vector2(635f, -370f), new Vector2(295f, 70f));
+        StatisticsRow(panel.Transform, -470f);
+        DisplayRow(panel.Transform, -560f);
+        FileNotice(panel.Transform);
 
         var back = SceneKit.Button(panel.Transform, "MenuButton", "common.back", primary: true);
         back.RectTransform().SetAnchor(new Vector2(0.5f, 0f), new Vector2(0f, 48f), UiStyle.ButtonSize);
         back.RectTransform().Pivot = new Vector2(0.5f, 0f);
         SceneKit.VersionCorner(canvas.Transform);
         SceneKit.ButtonActions(canvas);
+        ControlsPanel.Build(canvas.Transform, controls);
+    }
+
+    /// <summary>The "Fullscreen" and "VSync" switches (see <see cref="DisplayTogglesView"/>).</summary>
+    private static void DisplayRow(Transform panel, float y)
+    {
+        var view = new GameObject("DisplayToggles").AddComponent<DisplayTogglesView>();
+        view.fullscreenToggle = LabelledToggle(panel, "FullscreenToggle", "settings.fullscreen", new Vector2(80f, y), 400f);
+        view.vsyncToggle = LabelledToggle(panel, "VSyncToggle", "settings.vsync", new Vector2(500f, y), 430f);
+    }
+
+    private static Toggle LabelledToggle(Transform panel, string name, string key, Vector2 position, float width)
+    {
+        var toggle = UiFactory.CreateToggle(panel, name, key);
+        toggle.RectTransform().SetAnchor(new Vector2(0f, 1f), position, new Vector2(width, 56f));
+        if (toggle.Transform.Find("Label")?.GameObject.GetComponent<Text>() is { } label)
+        {
+            SceneKit.Localize(label, key);
+        }
+
+        return toggle;
+    }
+
+    /// <summary>Under the title: the settings file was damaged and what it broke is back to the defaults (shown only then).</summary>
+    private static void FileNotice(Transform panel)
+    {
+        var notice = SceneKit.Label(panel, "SettingsScreenFileNotice", "controls.fileNotice", UiStyle.SmallSize, TextAnchor.MiddleCenter);
+        notice.Color = UiStyle.DangerColor;
+        notice.AutoSize = true;
+        notice.MinFontSize = 16;
+        notice.MaxFontSize = UiStyle.SmallSize;
+        notice.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -128f), new Vector2(900f, 36f));
+        notice.GameObject.SetActive(GameControls.LoadProblems.Count > 0);
     }
 
     /// <summary>The switch that lets the player send no play statistics.</summary>

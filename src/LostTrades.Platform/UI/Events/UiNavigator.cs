@@ -106,7 +106,9 @@ public sealed class UiNavigator
             return;
         }
 
-        var submit = input.GetGamepadButtonDown(GamepadButton.South) || (!editing && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter)));
+        // Alt+Enter is the window's switch to full screen, not a press of the focused widget.
+        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        var submit = input.GetGamepadButtonDown(GamepadButton.South) || (!editing && !alt && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter)));
         if (submit)
         {
             Submit(frame, events);
