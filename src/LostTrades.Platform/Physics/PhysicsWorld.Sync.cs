@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld
         }
 
         dirtyBodies.Clear();
+        FlushTriggerSwitches();
         for (var i = 0; i < dirtyColliders.Count; i++)
         {
             SyncCollider(dirtyColliders[i]);
@@ -33,7 +34,6 @@ public sealed partial class PhysicsWorld
 
         dirtyColliders.Clear();
         FlushMass();
-        FlushTriggerSwitches();
         if (removals)
         {
             removals = false;
@@ -258,31 +258,35 @@ public sealed partial class PhysicsWorld
         massDirty.Clear();
     }
 
-    /// <summary>Jitter keeps a contact alive after its shape became a trigger (or back): drop the cached contacts and wake the neighbours.</summary>
+    /// <summary>
+    /// Jitter pairs shapes up only when they first meet, and a trigger's shapes are never paired (see
+    /// <see cref="ColliderFilters"/>): a collider that became a trigger, or stopped being one, gets new shapes, which
+    /// drops its old contacts and lets the new shapes pair up by the new rule. Its neighbours are woken first, while
+    /// their contacts still say who they are, so a crate asleep on a platform turned into a trigger falls.
+    /// </summary>
     private void FlushTriggerSwitches()
     {
         foreach (var collider in switchedTriggers)
         {
-            if (collider.Body is not { } body)
+            if (collider.Body is { } body)
             {
-                continue;
-            }
-
-            foreach (var arbiter in body.Contacts)
-            {
-                var other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
-                if (other.MotionType != MotionType.Static)
+                foreach (var arbiter in body.Contacts)
                 {
-                    other.SetActivationState(true);
+                    var other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
+                    if (other.MotionType != MotionType.Static)
+                    {
+                        other.SetActivationState(true);
+                    }
+                }
+
+                if (body.MotionType != MotionType.Static)
+                {
+                    body.SetActivationState(true);
                 }
             }
 
-            if (body.MotionType != MotionType.Static)
-            {
-                body.SetActivationState(true);
-            }
-
-            body.ClearContactCache();
+            collider.ShapesStale = true;
+            MarkDirty(collider);
         }
 
         switchedTriggers.Clear();
