@@ -1,4 +1,6 @@
 using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using LostTrades.Platform.Diagnostics;
 using LostTrades.Platform.Scenes;
@@ -261,8 +263,9 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Jitter pairs shapes up only when they first meet, and a trigger's shapes are never paired (see
     /// <see cref="ColliderFilters"/>): a collider that became a trigger, or stopped being one, gets new shapes, which
-    /// drops its old contacts and lets the new shapes pair up by the new rule. Its neighbours are woken first, while
-    /// their contacts still say who they are, so a crate asleep on a platform turned into a trigger falls.
+    /// drops its old contacts and lets the new shapes pair up by the new rule. Jitter looks for new pairs only around
+    /// bodies that are awake, so everything touching the collider or inside its box is woken first: a crate asleep on
+    /// a platform turned into a trigger falls, and one asleep in a zone turned solid is pushed out.
     /// </summary>
     private void FlushTriggerSwitches()
     {
@@ -272,16 +275,21 @@ public sealed partial class PhysicsWorld
             {
                 foreach (var arbiter in body.Contacts)
                 {
-                    var other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
-                    if (other.MotionType != MotionType.Static)
-                    {
-                        other.SetActivationState(true);
-                    }
+                    Wake(arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1);
                 }
 
-                if (body.MotionType != MotionType.Static)
+                Wake(body);
+                foreach (var shape in collider.Shapes)
                 {
-                    body.SetActivationState(true);
+                    neighbours.Clear();
+                    world.DynamicTree.Query(neighbours, shape.WorldBoundingBox);
+                    foreach (var proxy in neighbours)
+                    {
+                        if (proxy is RigidBodyShape { RigidBody: { } other })
+                        {
+                            Wake(other);
+                        }
+                    }
                 }
             }
 
@@ -289,6 +297,15 @@ public sealed partial class PhysicsWorld
             MarkDirty(collider);
         }
 
+        neighbours.Clear();
         switchedTriggers.Clear();
+
+        static void Wake(RigidBody body)
+        {
+            if (body.MotionType != MotionType.Static)
+            {
+                body.SetActivationState(true);
+            }
+        }
     }
 }
