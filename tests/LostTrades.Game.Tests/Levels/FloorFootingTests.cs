@@ -63,8 +63,8 @@ public sealed class FloorFootingTests
     }
 
     /// <summary>
-    /// Over the whole floor plan, with the gates raised: no point without floor lies within a pit's width of floor on
-    /// both sides unless a wall stands on it.
+    /// Over the whole floor plan, with the gates raised: no point without floor has floor close by on two opposite sides
+    /// with nothing but open air on the way from one to the other (a gap under a wall, or between two walls, is no crack).
     /// </summary>
     [Theory]
     [InlineData(ScenesEnum.GAMEPLAY_SCENE)]
