@@ -8,6 +8,7 @@ var benchmarks = new Dictionary<string, Func<IEnumerable<(string Figure, double 
     ["level2"] = () => LevelRun.Frames(LostTrades.Game.Core.ScenesEnum.GAMEPLAY_SCENE2),
     ["autoplay1"] = () => LevelRun.Autoplay(LostTrades.Game.Core.ScenesEnum.GAMEPLAY_SCENE),
     ["autoplay2"] = () => LevelRun.Autoplay(LostTrades.Game.Core.ScenesEnum.GAMEPLAY_SCENE2),
+    ["falls"] = Falls.Run,
     ["client.inflight"] = ClientInflight.Run,
     ["server.statistic"] = ServerStatistic.Run,
     ["server.login"] = ServerLogin.Run,

@@ -5,8 +5,11 @@ using Jitter2.LinearMath;
 namespace LostTrades.Platform.Physics;
 
 /// <summary>
-/// Jitter's pair filters: layers that ignore each other never pair up, and triggers never make a pushing contact (their
-/// overlaps are found by the contact tracker). Both only read, so they are safe on Jitter's worker threads.
+/// Jitter's pair filters: layers that ignore each other never pair up, and neither does a trigger with anything. A trigger
+/// pushes nothing and its overlaps are found by the contact tracker's own overlap test, so Jitter has no work to do for
+/// it; left to its contact search, a trigger lying deep in a rounded body (a bat flying through the hero) makes that
+/// search give up with "EPA, Could not converge". The narrow-phase test stays as a second guard. Both only read, so
+/// they are safe on Jitter's worker threads.
 /// </summary>
 internal sealed class ColliderFilters(LayerCollisionMatrix layers) : IBroadPhaseFilter, INarrowPhaseFilter
 {
@@ -14,7 +17,7 @@ internal sealed class ColliderFilters(LayerCollisionMatrix layers) : IBroadPhase
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         => proxyA is not IColliderShape a || proxyB is not IColliderShape b
-            || !layers.Ignores(a.Owner.GameObject.Layer, b.Owner.GameObject.Layer);
+            || (!a.Owner.IsTrigger && !b.Owner.IsTrigger && !layers.Ignores(a.Owner.GameObject.Layer, b.Owner.GameObject.Layer));
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using LostTrades.Platform.Diagnostics;
 using LostTrades.Platform.Scenes;
@@ -26,6 +28,7 @@ public sealed partial class PhysicsWorld
         }
 
         dirtyBodies.Clear();
+        FlushTriggerSwitches();
         for (var i = 0; i < dirtyColliders.Count; i++)
         {
             SyncCollider(dirtyColliders[i]);
@@ -33,7 +36,6 @@ public sealed partial class PhysicsWorld
 
         dirtyColliders.Clear();
         FlushMass();
-        FlushTriggerSwitches();
         if (removals)
         {
             removals = false;
@@ -258,33 +260,52 @@ public sealed partial class PhysicsWorld
         massDirty.Clear();
     }
 
-    /// <summary>Jitter keeps a contact alive after its shape became a trigger (or back): drop the cached contacts and wake the neighbours.</summary>
+    /// <summary>
+    /// Jitter pairs shapes up only when they first meet, and a trigger's shapes are never paired (see
+    /// <see cref="ColliderFilters"/>): a collider that became a trigger, or stopped being one, gets new shapes, which
+    /// drops its old contacts and lets the new shapes pair up by the new rule. Jitter looks for new pairs only around
+    /// bodies that are awake, so everything touching the collider or inside its box is woken first: a crate asleep on
+    /// a platform turned into a trigger falls, and one asleep in a zone turned solid is pushed out.
+    /// </summary>
     private void FlushTriggerSwitches()
     {
         foreach (var collider in switchedTriggers)
         {
-            if (collider.Body is not { } body)
+            if (collider.Body is { } body)
             {
-                continue;
-            }
-
-            foreach (var arbiter in body.Contacts)
-            {
-                var other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
-                if (other.MotionType != MotionType.Static)
+                foreach (var arbiter in body.Contacts)
                 {
-                    other.SetActivationState(true);
+                    Wake(arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1);
+                }
+
+                Wake(body);
+                foreach (var shape in collider.Shapes)
+                {
+                    neighbours.Clear();
+                    world.DynamicTree.Query(neighbours, shape.WorldBoundingBox);
+                    foreach (var proxy in neighbours)
+                    {
+                        if (proxy is RigidBodyShape { RigidBody: { } other })
+                        {
+                            Wake(other);
+                        }
+                    }
                 }
             }
 
+            collider.ShapesStale = true;
+            MarkDirty(collider);
+        }
+
+        neighbours.Clear();
+        switchedTriggers.Clear();
+
+        static void Wake(RigidBody body)
+        {
             if (body.MotionType != MotionType.Static)
             {
                 body.SetActivationState(true);
             }
-
-            body.ClearContactCache();
         }
-
-        switchedTriggers.Clear();
     }
 }

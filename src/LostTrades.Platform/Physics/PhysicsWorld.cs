@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using LostTrades.Platform.Diagnostics;
 
 namespace LostTrades.Platform.Physics;
@@ -26,6 +27,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<Collider> dirtyColliders = [];
     private readonly List<Rigidbody> massDirty = [];
     private readonly List<Collider> switchedTriggers = [];
+    private readonly List<IDynamicTreeProxy> neighbours = [];
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly ContactTracker contacts;
     private int nextId;

@@ -45,6 +45,24 @@ public sealed class RuntimeSwitchTests
         Assert.Equal(2.75f, crate.Position.Y, 0.05f);
     }
 
+    /// <summary>The crate sank into the zone while it was a trigger; made solid around it, the zone pushes it out.</summary>
+    [Fact]
+    public void Turning_a_trigger_solid_around_a_crate_inside_it_pushes_the_crate_out()
+    {
+        fixture.Floor();
+        var zone = fixture.Box("zone", new Vector3(0f, 0.4f, 0f), new Vector3(4f, 0.8f, 4f), trigger: true);
+        var crate = fixture.Crate("crate", new Vector3(0.5f, 3f, 0f), Vector3.One);
+        var probe = PhysicsFixture.Probe(crate);
+        fixture.Seconds(2f);
+        Assert.Equal(0.5f, crate.Position.Y, 0.05f);
+
+        zone.IsTrigger = false;
+        fixture.Seconds(2f);
+
+        Assert.True(crate.Position.Y > 1.2f || MathF.Abs(crate.Position.X) > 2.4f, $"the crate is still inside the zone, at {crate.Position}");
+        Assert.Contains("CollisionEnter:zone", probe.Events);
+    }
+
     [Theory]
     [InlineData(Removal.DisableCollider)]
     [InlineData(Removal.DeactivateObject)]

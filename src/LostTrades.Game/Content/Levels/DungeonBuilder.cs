@@ -195,6 +195,7 @@ public sealed class DungeonBuilder
         {
             Segment(room, side, horizontal, line, cursor, gap.At - (gap.Width / 2f), theme);
             DoorFrame(room, horizontal, line, gap, theme, low: side == Side.South);
+            Threshold(room, horizontal, line, gap, theme);
             cursor = gap.At + (gap.Width / 2f);
         }
 
@@ -239,6 +240,22 @@ public sealed class DungeonBuilder
         var lintel = horizontal ? new Vector3(gap.At, WALL_HEIGHT + 0.15f, line) : new Vector3(line, WALL_HEIGHT + 0.15f, gap.At);
         var lintelSize = horizontal ? new Vector3(gap.Width + 1.2f, 0.3f, 1.2f) : new Vector3(1.2f, 0.3f, gap.Width + 1.2f);
         LevelKit.Decor(room, "Lintel", lintel, lintelSize, theme.Trim * 0.9f);
+    }
+
+    /// <summary>
+    /// Stone under a doorway. The room's floor ends at the inside of its walls and a passage's floor at the outside of them,
+    /// so the wall line itself had nothing under the gap: a hero who stopped there sank between the two floors and fell
+    /// out of the level. The solid slab's top is level with the floors; the sill drawn over it sits a little proud.
+    /// </summary>
+    private static void Threshold(Transform room, bool horizontal, float line, Opening gap, RoomTheme theme)
+    {
+        var size = horizontal ? new Vector3(gap.Width, 0.5f, WALL_THICKNESS) : new Vector3(WALL_THICKNESS, 0.5f, gap.Width);
+        var at = horizontal ? new Vector3(gap.At, -0.25f, line) : new Vector3(line, -0.25f, gap.At);
+        var slab = new GameObject("Threshold", room) { Layer = GameLayers.GROUND_LAYER };
+        slab.Transform.Position = at;
+        slab.AddComponent<BoxCollider>().Size = size;
+        slab.AddComponent<NavMeshFloor>().Size = size;
+        LevelKit.Decor(slab.Transform, "Sill", at with { Y = 0.01f }, size with { Y = 0.04f }, theme.Wall * 0.7f);
     }
 
     private void Pillar(Transform room, Vector3 foot, RoomTheme theme)
