@@ -162,15 +162,12 @@ public sealed class LabelFitTests
                 look(scene + " products");
                 break;
             case ScenesEnum.PRE_GAMEPLAY_SCENE:
-                foreach (var opener in new[] { "LeadersButton", "ReferralBonusButton", "SubscribeBonusButton" })
-                {
-                    run.Click(opener);
-                    run.Host.StepSeconds(1f);
-                    look(scene + " " + opener);
-                }
-
+                OpenEveryContainer(run, scene, look);
                 break;
             case ScenesEnum.GAMEPLAY_SCENE or ScenesEnum.GAMEPLAY_SCENE2:
+                OpenEveryContainer(run, scene, look);
+                run.Click(Game.Marketing.MarketingManager.HIDE_BUTTON_NAME);
+                run.Host.StepSeconds(1f);
                 run.Click("PauseButton");
                 look(scene + " pause");
                 run.Click("ResumeFromPauseButton");
@@ -186,6 +183,20 @@ public sealed class LabelFitTests
                 }
 
                 break;
+        }
+    }
+
+    /// <summary>The bonus menu's column, then each of its containers in turn.</summary>
+    private static void OpenEveryContainer(GameRun run, string scene, Action<string> look)
+    {
+        run.Click(Game.Marketing.MarketingManager.BONUS_BUTTON_NAME);
+        run.Host.StepSeconds(1f);
+        look(scene + " bonus column");
+        foreach (var opener in new[] { Game.Economy.DailyBonusManager.CONTAINER_BUTTON_NAME, "ExchangeContainerButton", "ReferralBonusButton", "SubscribeBonusButton", Game.Account.LeadersManager.CONTAINER_BUTTON_NAME })
+        {
+            run.Click(opener);
+            run.Host.StepSeconds(1f);
+            look(scene + " " + opener);
         }
     }
 

@@ -80,6 +80,11 @@ public static class ExchangePanel
         var description = UiFactory.CreateText(card.Transform, "Description", string.Empty, 26, TextAnchor.MiddleLeft);
         description.RichText = true;
         description.LineSpacing = 0.95f;
+
+        // A long piece name in some languages takes a third line: the text shrinks to keep within the card.
+        description.AutoSize = true;
+        description.MinFontSize = 18;
+        description.MaxFontSize = 26;
         description.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(108f, -8f), new Vector2(CardWidth - 116f, 100f));
         description.RectTransform.Pivot = new Vector2(0f, 1f);
 

@@ -33,6 +33,12 @@ public static class SettingsScene
         language.RectTransform().SetAnchor(new Vector2(0f, 1f), new Vector2(330f, -370f), new Vector2(295f, 70f));
         var controls = SceneKit.Button(panel.Transform, ControlsPanel.OPEN_BUTTON, "controls.title");
         controls.RectTransform().SetAnchor(new Vector2(0f, 1f), new Vector2(635f, -370f), new Vector2(295f, 70f));
+
+        // Half-width buttons give their captions the whole width but a small margin.
+        foreach (var half in new[] { language, controls })
+        {
+            ((RectTransform)half.Transform.Find("Text")!).FillParent(UiStyle.Grid);
+        }
         StatisticsRow(panel.Transform, -470f);
         DisplayRow(panel.Transform, -560f);
         FileNotice(panel.Transform);
