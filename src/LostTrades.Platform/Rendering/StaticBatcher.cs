@@ -16,7 +16,7 @@ internal static class StaticBatcher
         => renderer.Static && renderer.IsVisible && !renderer.Material!.IsTransparent;
 
     /// <summary>Merges every mergeable renderer, grouped by material.</summary>
-    public static List<StaticBatch> Build(IEnumerable<MeshRenderer> renderers)
+    public static List<StaticBatch> Build(IEnumerable<MeshRenderer> renderers, float? cellSize = null)
     {
         var batches = new List<StaticBatch>();
         foreach (var group in renderers.Where(IsMergeable).GroupBy(r => r.Material!.Key))

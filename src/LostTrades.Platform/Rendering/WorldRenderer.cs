@@ -36,6 +36,12 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
     /// <summary>raylib draw calls issued by the last <see cref="Draw"/>.</summary>
     public int DrawCallsLastFrame { get; private set; }
 
+    /// <summary>Triangles sent by the last <see cref="Draw"/> (world meshes only).</summary>
+    public int TrianglesLastFrame { get; private set; }
+
+    /// <summary>Point lights lighting the last frame.</summary>
+    public int PointLightsLastFrame { get; private set; }
+
     /// <summary>Merged static meshes currently held.</summary>
     public int StaticBatchCount => statics.Batches.Count;
 
@@ -46,6 +52,8 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
     public void Draw(Runtime runtime, int width, int height)
     {
         DrawCallsLastFrame = 0;
+        TrianglesLastFrame = 0;
+        PointLightsLastFrame = 0;
         if (runtime.IsHeadless || width <= 0 || height <= 0 || !Raylib.IsWindowReady())
         {
             return;
@@ -61,6 +69,7 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
 
         frame++;
         DrawBackground(camera, width, height);
+        FramePassTimer.Active?.EndPass(RenderPass.Background);
         var view = camera.GetView(new Vector2(width, height));
         statics.Update(world.Renderers);
         ReleaseRetired();
@@ -70,6 +79,7 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
             return;
         }
 
+        PointLightsLastFrame = pointLights.Count;
         material.Shader = shader.Shader;
         DrawScene(camera, view);
         SweepGpuCopies();
@@ -216,6 +226,7 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
             DrawMesh(item.Mesh, item.Surface, item.World);
         }
 
+        FramePassTimer.Active?.EndPass(RenderPass.World);
         Rlgl.DisableDepthMask();
         foreach (var item in transparent)
         {
@@ -227,6 +238,7 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
         WorldDrawn?.Invoke(camera);
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(oldNear, oldFar);
+        FramePassTimer.Active?.EndPass(RenderPass.Effects);
     }
 
     private unsafe void DrawMesh(Mesh mesh, MaterialKey surface, Matrix4x4 world)
@@ -251,6 +263,7 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
         {
             Raylib.DrawMesh(part, material, transform);
             DrawCallsLastFrame++;
+            TrianglesLastFrame += part.TriangleCount;
         }
 
         if (mirrored)
