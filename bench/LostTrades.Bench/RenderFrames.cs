@@ -118,6 +118,7 @@ public static class RenderFrames
         var draws = new List<double>();
         var triangles = new List<double>();
         var lights = new List<double>();
+        var lightsPerDraw = new List<double>();
         var allocations = new List<double>();
         var poses = new List<Pose>(framesPerRound);
         for (var round = 0; round < rounds; round++)
@@ -133,6 +134,7 @@ public static class RenderFrames
                 draws.Add(world.DrawCallsLastFrame);
                 triangles.Add(world.TrianglesLastFrame);
                 lights.Add(world.PointLightsLastFrame);
+                lightsPerDraw.Add(world.LightsPerDrawLastFrame);
                 allocations.Add(host.DrawAllocatedBytes);
             }
 
@@ -157,11 +159,12 @@ public static class RenderFrames
             ($"{key}.draws", Median(draws), ""),
             ($"{key}.triangles", Median(triangles), ""),
             ($"{key}.lights", Median(lights), ""),
+            ($"{key}.lights.per.draw", Median(lightsPerDraw), ""),
             ($"{key}.alloc", Median(allocations), "B/frame"),
             ($"{key}.bare.draws", bare.DrawCalls, ""),
             ($"{key}.bare.triangles", bare.Triangles, ""),
         };
-        figures.AddRange(Passes(host, key, Math.Max(60, framesPerRound / 2)));
+        figures.AddRange(Passes(host, key, Math.Max(20, framesPerRound / 8)));
         if (host.Runtime.Scenes.ActiveSceneName != scene)
         {
             Console.WriteLine($"render: {key} left for {host.Runtime.Scenes.ActiveSceneName} during the run");
@@ -170,39 +173,54 @@ public static class RenderFrames
         return figures;
     }
 
-    /// <summary>The budget: milliseconds per pass with a GL finish after each, the interface split by hiding its parts.</summary>
+    /// <summary>
+    /// The budget: milliseconds per pass with a GL finish after each. The interface is split by drawing frames with the
+    /// world-space labels hidden, then the mini-map too; the three kinds of frame take turns so that a change in the
+    /// machine's load falls on all of them, and each figure is the median over the turns.
+    /// </summary>
     private static IEnumerable<(string, double, string)> Passes(WindowHost host, string key, int frames)
     {
+        const int Turns = 5;
         var timer = new FramePassTimer();
         FramePassTimer.Active = timer;
+        var all = new List<Dictionary<RenderPass, double>>();
+        var withoutLabels = new List<double>();
+        var withoutMap = new List<double>();
+        var labels = GameObject.FindObjectsOfType<Canvas>().Where(c => c.RenderMode == CanvasRenderMode.WorldSpace && c.Enabled).ToList();
+        var map = GameObject.Find("MapFrame");
         try
         {
-            Step(host, frames);
-            var all = Snapshot(timer);
-            var labels = GameObject.FindObjectsOfType<Canvas>().Where(c => c.RenderMode == CanvasRenderMode.WorldSpace && c.Enabled).ToList();
-            labels.ForEach(c => c.Enabled = false);
-            Step(host, frames);
-            var withoutLabels = Snapshot(timer);
-            var map = GameObject.Find("MapFrame");
-            map?.SetActive(false);
-            Step(host, frames);
-            var withoutMap = Snapshot(timer);
-            map?.SetActive(true);
-            labels.ForEach(c => c.Enabled = true);
-
-            yield return ($"{key}.pass.background", all[RenderPass.Background], "ms");
-            yield return ($"{key}.pass.world", all[RenderPass.World], "ms");
-            yield return ($"{key}.pass.effects", all[RenderPass.Effects], "ms");
-            yield return ($"{key}.pass.labels", Math.Max(0d, all[RenderPass.Interface] - withoutLabels[RenderPass.Interface]), "ms");
-            yield return ($"{key}.pass.minimap", Math.Max(0d, withoutLabels[RenderPass.Interface] - withoutMap[RenderPass.Interface]), "ms");
-            yield return ($"{key}.pass.interface", withoutMap[RenderPass.Interface], "ms");
-            yield return ($"{key}.pass.present", all[RenderPass.Present], "ms");
-            yield return ($"{key}.pass.total", all.Values.Sum(), "ms");
+            for (var turn = 0; turn < Turns; turn++)
+            {
+                Step(host, frames);
+                all.Add(Snapshot(timer));
+                labels.ForEach(c => c.Enabled = false);
+                Step(host, frames);
+                withoutLabels.Add(Snapshot(timer)[RenderPass.Interface]);
+                map?.SetActive(false);
+                Step(host, frames);
+                withoutMap.Add(Snapshot(timer)[RenderPass.Interface]);
+                map?.SetActive(true);
+                labels.ForEach(c => c.Enabled = true);
+            }
         }
         finally
         {
             FramePassTimer.Active = null;
         }
+
+        double Pass(RenderPass pass) => Median([.. all.Select(a => a[pass])]);
+        var interfaceAll = Pass(RenderPass.Interface);
+        var interfaceNoLabels = labels.Count == 0 ? interfaceAll : Median(withoutLabels);
+        var interfaceNoMap = map is null ? interfaceNoLabels : Median(withoutMap);
+        yield return ($"{key}.pass.background", Pass(RenderPass.Background), "ms");
+        yield return ($"{key}.pass.world", Pass(RenderPass.World), "ms");
+        yield return ($"{key}.pass.effects", Pass(RenderPass.Effects), "ms");
+        yield return ($"{key}.pass.labels", interfaceAll - interfaceNoLabels, "ms");
+        yield return ($"{key}.pass.minimap", interfaceNoLabels - interfaceNoMap, "ms");
+        yield return ($"{key}.pass.interface", interfaceNoMap, "ms");
+        yield return ($"{key}.pass.present", Pass(RenderPass.Present), "ms");
+        yield return ($"{key}.pass.total", Median([.. all.Select(a => a.Values.Sum())]), "ms");
     }
 
     private static Dictionary<RenderPass, double> Snapshot(FramePassTimer timer)

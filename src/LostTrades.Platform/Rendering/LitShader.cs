@@ -6,90 +6,102 @@ namespace LostTrades.Platform.Rendering;
 
 /// <summary>
 /// The world shader: hemisphere ambient, one sun, point lights, emission, vertex colours and exponential-squared fog,
-/// on flat per-face normals. Software GL runs a loop with a uniform bound several times slower than one with a constant
-/// bound, so the shader is compiled for 4, 8 and 16 point lights and each frame uses the smallest that fits.
+/// on flat per-face normals. Each draw gets only the point lights that reach it. Software GL runs a loop with a
+/// uniform bound several times slower than one with a constant bound, and every light costs on every shaded pixel,
+/// so the shader is compiled for 0, 4 and 8 point lights and each draw uses the smallest that holds its lights.
 /// </summary>
 internal sealed class LitShader
 {
-    public const int MaxPointLights = 16;
+    /// <summary>The most point lights one draw is lit by.</summary>
+    public const int MaxLightsPerDraw = 8;
 
-    private static readonly int[] LightSlots = [4, 8, MaxPointLights];
+    /// <summary>The most point lights one draw is lit by at low quality.</summary>
+    public const int LowQualityLightsPerDraw = 4;
 
-    private readonly Dictionary<int, LitShaderVariant?> variants = [];
-    private readonly Vector3[] pointPositions = new Vector3[MaxPointLights];
-    private readonly Vector3[] pointColors = new Vector3[MaxPointLights];
-    private readonly float[] pointRanges = new float[MaxPointLights];
-    private LitShaderVariant? current;
+    private static readonly int[] LightSlots = [0, LowQualityLightsPerDraw, MaxLightsPerDraw];
 
-    /// <summary>The variant chosen by the last <see cref="SetFrame"/>.</summary>
-    public Shader Shader => current?.Shader ?? default;
+    private readonly LitShaderVariant?[] variants = new LitShaderVariant?[LightSlots.Length];
+    private readonly Vector3[] pointPositions = new Vector3[MaxLightsPerDraw];
+    private readonly Vector3[] pointColors = new Vector3[MaxLightsPerDraw];
+    private readonly float[] pointRanges = new float[MaxLightsPerDraw];
+    private FrameLighting frame;
+    private long frameNumber;
 
-    /// <summary>Compiles the smallest variant now, so a driver that rejects the shader is found before the first frame.</summary>
-    public bool Load() => Variant(LightSlots[0]) is not null;
-
-    /// <summary>Picks the variant for this frame's lights and hands it the frame's lighting; false when it cannot compile.</summary>
-    public bool SetFrame(in FrameLighting frame)
+    /// <summary>Compiles every variant now, so a driver that rejects the shader is found before the first frame.</summary>
+    public bool Load()
     {
-        var count = Math.Min(frame.PointLights.Count, MaxPointLights);
-        var slots = SlotsFor(count);
-        current = Variant(slots);
-        if (current is null)
+        for (var i = 0; i < LightSlots.Length; i++)
         {
-            return false;
+            variants[i] ??= LitShaderVariant.Compile(LightSlots[i]);
+            if (variants[i] is null)
+            {
+                EngineLog.Error($"The world shader for {LightSlots[i]} point lights did not compile; the world is not drawn.");
+                Unload(release: true);
+                return false;
+            }
         }
 
-        FillPointLights(frame.PointLights, count, slots);
-        current.SetFrame(frame, pointPositions, pointColors, pointRanges, slots);
         return true;
     }
 
-    public void SetSurface(MaterialKey surface) => current?.SetSurface(surface);
+    /// <summary>The lighting every draw of this frame shares; the variants pick it up as they are first used.</summary>
+    public void BeginFrame(in FrameLighting lighting)
+    {
+        frame = lighting;
+        frameNumber++;
+    }
+
+    /// <summary>Hands one draw's point lights and surface to the variant that fits them; returns that variant's shader.</summary>
+    public Shader Prepare(ReadOnlySpan<Light?> lights, MaterialKey surface)
+    {
+        var count = surface.Unlit ? 0 : lights.Length;
+        var index = SlotIndexFor(count);
+        var variant = variants[index]!;
+        if (variant.FrameNumber != frameNumber)
+        {
+            variant.SetFrame(frame);
+            variant.FrameNumber = frameNumber;
+        }
+
+        var slots = LightSlots[index];
+        if (slots > 0)
+        {
+            FillPointLights(lights, count, slots);
+            variant.SetPointLights(pointPositions, pointColors, pointRanges, slots);
+        }
+
+        variant.SetSurface(surface);
+        return variant.Shader;
+    }
 
     /// <summary>Forgets the compiled variants, unloading them from the GPU when <paramref name="release"/> is set.</summary>
     public void Unload(bool release)
     {
-        foreach (var variant in variants.Values)
+        for (var i = 0; i < variants.Length; i++)
         {
             if (release)
             {
-                variant?.Unload();
+                variants[i]?.Unload();
             }
-        }
 
-        variants.Clear();
-        current = null;
+            variants[i] = null;
+        }
     }
 
-    private static int SlotsFor(int count)
+    private static int SlotIndexFor(int count)
     {
-        foreach (var slots in LightSlots)
+        for (var i = 0; i < LightSlots.Length; i++)
         {
-            if (slots >= count)
+            if (LightSlots[i] >= count)
             {
-                return slots;
+                return i;
             }
         }
 
-        return MaxPointLights;
+        return LightSlots.Length - 1;
     }
 
-    private LitShaderVariant? Variant(int slots)
-    {
-        if (!variants.TryGetValue(slots, out var variant))
-        {
-            variant = LitShaderVariant.Compile(slots);
-            if (variant is null)
-            {
-                EngineLog.Error($"The world shader for {slots} point lights did not compile; the world is not drawn.");
-            }
-
-            variants[slots] = variant;
-        }
-
-        return variant;
-    }
-
-    private void FillPointLights(IReadOnlyList<Light> lights, int count, int slots)
+    private void FillPointLights(ReadOnlySpan<Light?> lights, int count, int slots)
     {
         for (var i = 0; i < slots; i++)
         {

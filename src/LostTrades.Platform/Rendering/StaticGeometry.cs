@@ -76,7 +76,7 @@ internal sealed class StaticGeometry
     private void Rebuild(MaterialKey key, Group group)
     {
         retired.AddRange(group.Batches);
-        group.Batches = group.Members.Count == 0 ? [] : StaticBatcher.BuildGroup(key, group.Members);
+        group.Batches = group.Members.Count == 0 ? [] : StaticBatcher.BuildGroup(key, group.Members, cellSize: StaticBatcher.CellSize);
         group.BuiltFingerprint = group.Fingerprint;
     }
 

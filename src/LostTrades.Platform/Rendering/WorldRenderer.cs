@@ -1,5 +1,6 @@
 using System.Numerics;
 using LostTrades.Platform.Hosts;
+using LostTrades.Platform.Services;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
 
@@ -24,13 +25,17 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
     private readonly List<DrawItem> opaque = [];
     private readonly List<DrawItem> transparent = [];
     private readonly List<Light> pointLights = [];
-    private readonly LightPicker lightPicker = new();
+    private readonly Light?[] drawLights = new Light?[LitShader.MaxLightsPerDraw];
+    private readonly float[] drawLightScores = new float[LitShader.MaxLightsPerDraw];
     private readonly EffectRenderer effects = new();
     private RlMaterial material;
     private bool gpuReady;
     private bool gpuFailed;
     private bool sweepPending;
     private long frame;
+    private int lightsPerDraw = LitShader.MaxLightsPerDraw;
+    private int litDraws;
+    private int drawLightSum;
     private Runtime? attached;
 
     /// <summary>raylib draw calls issued by the last <see cref="Draw"/>.</summary>
@@ -39,8 +44,11 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
     /// <summary>Triangles sent by the last <see cref="Draw"/> (world meshes only).</summary>
     public int TrianglesLastFrame { get; private set; }
 
-    /// <summary>Point lights lighting the last frame.</summary>
+    /// <summary>Lit point lights the last frame's draws chose from.</summary>
     public int PointLightsLastFrame { get; private set; }
+
+    /// <summary>Point lights per lit draw in the last frame, on average.</summary>
+    public double LightsPerDrawLastFrame => litDraws == 0 ? 0d : (double)drawLightSum / litDraws;
 
     /// <summary>Merged static meshes currently held.</summary>
     public int StaticBatchCount => statics.Batches.Count;
@@ -54,6 +62,8 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
         DrawCallsLastFrame = 0;
         TrianglesLastFrame = 0;
         PointLightsLastFrame = 0;
+        litDraws = 0;
+        drawLightSum = 0;
         if (runtime.IsHeadless || width <= 0 || height <= 0 || !Raylib.IsWindowReady())
         {
             return;
@@ -74,13 +84,11 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
         statics.Update(world.Renderers);
         ReleaseRetired();
         CollectRenderers(world, view);
-        if (!shader.SetFrame(Lighting(world, camera, view)))
-        {
-            return;
-        }
-
+        shader.BeginFrame(Lighting(world, camera, view));
         PointLightsLastFrame = pointLights.Count;
-        material.Shader = shader.Shader;
+        lightsPerDraw = GraphicsSettings.Current.QualityFor(GraphicsDeviceFacts.Current.RendererName) == RenderQuality.Low
+            ? LitShader.LowQualityLightsPerDraw
+            : LitShader.MaxLightsPerDraw;
         DrawScene(camera, view);
         SweepGpuCopies();
     }
@@ -180,7 +188,7 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
             var radius = Vector3.Distance(mesh.BoundsMin, mesh.BoundsMax) * 0.5f * MaxScale(matrix);
             if (view.Intersects(center, radius))
             {
-                var item = new DrawItem(mesh, renderer.Material!.Key, matrix, Vector3.DistanceSquared(center, view.Position));
+                var item = new DrawItem(mesh, renderer.Material!.Key, matrix, center, radius, Vector3.DistanceSquared(center, view.Position));
                 (renderer.Material.IsTransparent ? transparent : opaque).Add(item);
             }
         }
@@ -196,7 +204,7 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
         var sun = LightPicker.PickSun(world.Lights);
         var sunDirection = sun?.Transform.Forward ?? settings.SunDirection;
         var sunColor = sun is null ? settings.SunColor.ToVector3() : sun.Color.ToVector3() * sun.Intensity;
-        lightPicker.PickPointLights(world.Lights, view.Position, LitShader.MaxPointLights, pointLights);
+        LightPicker.CollectPointLights(world.Lights, pointLights);
         return new FrameLighting(
             settings.AmbientSky.ToVector3(),
             settings.AmbientGround.ToVector3(),
@@ -217,20 +225,20 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
         {
             if (view.Intersects(batch.Center, batch.Radius))
             {
-                DrawMesh(batch.Mesh, batch.Key, Matrix4x4.Identity);
+                DrawMesh(batch.Mesh, batch.Key, Matrix4x4.Identity, batch.Mesh.BoundsMin, batch.Mesh.BoundsMax);
             }
         }
 
         foreach (var item in opaque)
         {
-            DrawMesh(item.Mesh, item.Surface, item.World);
+            DrawItem(item);
         }
 
         FramePassTimer.Active?.EndPass(RenderPass.World);
         Rlgl.DisableDepthMask();
         foreach (var item in transparent)
         {
-            DrawMesh(item.Mesh, item.Surface, item.World);
+            DrawItem(item);
         }
 
         Rlgl.EnableDepthMask();
@@ -241,7 +249,13 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
         FramePassTimer.Active?.EndPass(RenderPass.Effects);
     }
 
-    private unsafe void DrawMesh(Mesh mesh, MaterialKey surface, Matrix4x4 world)
+    private void DrawItem(in DrawItem item)
+    {
+        var reach = new Vector3(item.Radius);
+        DrawMesh(item.Mesh, item.Surface, item.World, item.Center - reach, item.Center + reach);
+    }
+
+    private unsafe void DrawMesh(Mesh mesh, MaterialKey surface, Matrix4x4 world, Vector3 boundsMin, Vector3 boundsMax)
     {
         var parts = meshes.Get(mesh, frame);
         if (parts.Length == 0)
@@ -249,8 +263,16 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
             return;
         }
 
+        // Only the lights whose reach touches this draw's bounds: the shader's light loop runs on every pixel drawn.
+        var lights = surface.Unlit ? 0 : LightPicker.PickForBounds(pointLights, boundsMin, boundsMax, drawLights.AsSpan(0, lightsPerDraw), drawLightScores);
+        if (!surface.Unlit)
+        {
+            litDraws++;
+            drawLightSum += lights;
+        }
+
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylibColor(surface.Color);
-        shader.SetSurface(surface);
+        material.Shader = shader.Prepare(drawLights.AsSpan(0, lights), surface);
         // A mirroring transform turns the triangles' winding around, so cull the other side for it.
         var mirrored = world.GetDeterminant() < 0f;
         if (mirrored)
