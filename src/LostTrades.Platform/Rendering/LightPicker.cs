@@ -9,8 +9,9 @@ internal sealed class LightPicker
     public static Light? PickSun(IReadOnlyList<Light> lights)
     {
         Light? best = null;
-        foreach (var light in lights)
+        for (var i = 0; i < lights.Count; i++)
         {
+            var light = lights[i];
             if (light.Type == LightType.Directional && light.IsLit
                 && (best is null || Brightness(light) > Brightness(best)))
             {
@@ -25,8 +26,9 @@ internal sealed class LightPicker
     public static void CollectPointLights(IReadOnlyList<Light> lights, List<Light> result)
     {
         result.Clear();
-        foreach (var light in lights)
+        for (var i = 0; i < lights.Count; i++)
         {
+            var light = lights[i];
             if (light.Type == LightType.Point && light.IsLit && light.Range > 0f)
             {
                 result.Add(light);

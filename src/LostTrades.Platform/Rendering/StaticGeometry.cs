@@ -28,8 +28,10 @@ internal sealed class StaticGeometry
             group.BeginFrame();
         }
 
-        foreach (var renderer in renderers)
+        // An index loop: a foreach over the interface would box its enumerator every frame.
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             if (StaticBatcher.IsMergeable(renderer))
             {
                 var key = renderer.Material!.Key;

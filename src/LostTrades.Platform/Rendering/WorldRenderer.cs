@@ -175,6 +175,18 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
     {
         opaque.Clear();
         transparent.Clear();
+        // An index loop: a foreach over the interface would box its enumerator every frame.
+        var batches = statics.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (view.Intersects(batch.Center, batch.Radius))
+            {
+                var mesh = batch.Mesh;
+                opaque.Add(new DrawItem(mesh, batch.Key, Matrix4x4.Identity, mesh.BoundsMin, mesh.BoundsMax, Vector3.DistanceSquared(batch.Center, view.Position)));
+            }
+        }
+
         foreach (var renderer in world.Renderers)
         {
             if (!renderer.IsVisible || StaticBatcher.IsMergeable(renderer))
@@ -188,12 +200,14 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
             var radius = Vector3.Distance(mesh.BoundsMin, mesh.BoundsMax) * 0.5f * MaxScale(matrix);
             if (view.Intersects(center, radius))
             {
-                var item = new DrawItem(mesh, renderer.Material!.Key, matrix, center, radius, Vector3.DistanceSquared(center, view.Position));
+                var reach = new Vector3(radius);
+                var item = new DrawItem(mesh, renderer.Material!.Key, matrix, center - reach, center + reach, Vector3.DistanceSquared(center, view.Position));
                 (renderer.Material.IsTransparent ? transparent : opaque).Add(item);
             }
         }
 
-        // Front to back lets the depth test skip hidden pixels; see-through surfaces must blend back to front.
+        // Front to back, merged cells and moving renderers alike, lets the depth test skip hidden pixels before they are
+        // shaded; see-through surfaces must blend back to front.
         opaque.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
     }
@@ -221,14 +235,6 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
         var (oldNear, oldFar) = (Rlgl.GetCullDistanceNear(), Rlgl.GetCullDistanceFar());
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, camera.FieldOfView, CameraProjection.Perspective));
-        foreach (var batch in statics.Batches)
-        {
-            if (view.Intersects(batch.Center, batch.Radius))
-            {
-                DrawMesh(batch.Mesh, batch.Key, Matrix4x4.Identity, batch.Mesh.BoundsMin, batch.Mesh.BoundsMax);
-            }
-        }
-
         foreach (var item in opaque)
         {
             DrawItem(item);
@@ -249,11 +255,7 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
         FramePassTimer.Active?.EndPass(RenderPass.Effects);
     }
 
-    private void DrawItem(in DrawItem item)
-    {
-        var reach = new Vector3(item.Radius);
-        DrawMesh(item.Mesh, item.Surface, item.World, item.Center - reach, item.Center + reach);
-    }
+    private void DrawItem(in DrawItem item) => DrawMesh(item.Mesh, item.Surface, item.World, item.BoundsMin, item.BoundsMax);
 
     private unsafe void DrawMesh(Mesh mesh, MaterialKey surface, Matrix4x4 world, Vector3 boundsMin, Vector3 boundsMax)
     {
@@ -296,9 +298,10 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
 
     private void ReleaseRetired()
     {
-        foreach (var batch in statics.Retired)
+        var retired = statics.Retired;
+        for (var i = 0; i < retired.Count; i++)
         {
-            meshes.Release(batch.Mesh);
+            meshes.Release(retired[i].Mesh);
         }
 
         statics.ForgetRetired();
