@@ -52,8 +52,8 @@ public static class RenderFrames
 
     private static List<(string, double, string)> Measure(string[] args)
     {
-        var framesPerRound = int.Parse(Option(args, "--frames") ?? "240");
-        var rounds = Math.Max(3, int.Parse(Option(args, "--rounds") ?? "3"));
+        var framesPerRound = int.Parse(Option(args, "--frames") ?? "80");
+        var rounds = Math.Max(3, int.Parse(Option(args, "--rounds") ?? "8"));
         var shots = Option(args, "--shots");
         var only = Option(args, "--scenes")?.Split(',');
         var settings = new GraphicsSettings
@@ -164,7 +164,7 @@ public static class RenderFrames
             ($"{key}.bare.draws", bare.DrawCalls, ""),
             ($"{key}.bare.triangles", bare.Triangles, ""),
         };
-        figures.AddRange(Passes(host, key, Math.Max(20, framesPerRound / 8)));
+        figures.AddRange(Passes(host, key, 30));
         if (host.Runtime.Scenes.ActiveSceneName != scene)
         {
             Console.WriteLine($"render: {key} left for {host.Runtime.Scenes.ActiveSceneName} during the run");

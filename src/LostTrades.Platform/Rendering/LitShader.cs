@@ -8,7 +8,7 @@ namespace LostTrades.Platform.Rendering;
 /// The world shader: hemisphere ambient, one sun, point lights, emission, vertex colours and exponential-squared fog,
 /// on flat per-face normals. Each draw gets only the point lights that reach it. Software GL runs a loop with a
 /// uniform bound several times slower than one with a constant bound, and every light costs on every shaded pixel,
-/// so the shader is compiled for 0, 4 and 8 point lights and each draw uses the smallest that holds its lights.
+/// so the shader is compiled for each count from 0 to 8 point lights (on first use) and each draw uses its own count.
 /// </summary>
 internal sealed class LitShader
 {
@@ -18,30 +18,24 @@ internal sealed class LitShader
     /// <summary>The most point lights one draw is lit by at low quality.</summary>
     public const int LowQualityLightsPerDraw = 4;
 
-    private static readonly int[] LightSlots = [0, LowQualityLightsPerDraw, MaxLightsPerDraw];
-
-    private readonly LitShaderVariant?[] variants = new LitShaderVariant?[LightSlots.Length];
+    private readonly LitShaderVariant?[] variants = new LitShaderVariant?[MaxLightsPerDraw + 1];
+    private readonly bool[] failed = new bool[MaxLightsPerDraw + 1];
     private readonly Vector3[] pointPositions = new Vector3[MaxLightsPerDraw];
     private readonly Vector3[] pointColors = new Vector3[MaxLightsPerDraw];
-    private readonly float[] pointRanges = new float[MaxLightsPerDraw];
+    private readonly float[] pointInverseRangesSquared = new float[MaxLightsPerDraw];
     private FrameLighting frame;
     private long frameNumber;
 
-    /// <summary>Compiles every variant now, so a driver that rejects the shader is found before the first frame.</summary>
+    /// <summary>Compiles the unlit and the fullest variant now, so a driver that rejects the shader is found before the first frame.</summary>
     public bool Load()
     {
-        for (var i = 0; i < LightSlots.Length; i++)
+        if (Variant(0) is not null && Variant(MaxLightsPerDraw) is not null)
         {
-            variants[i] ??= LitShaderVariant.Compile(LightSlots[i]);
-            if (variants[i] is null)
-            {
-                EngineLog.Error($"The world shader for {LightSlots[i]} point lights did not compile; the world is not drawn.");
-                Unload(release: true);
-                return false;
-            }
+            return true;
         }
 
-        return true;
+        EngineLog.Error("The world shader did not compile; the world is not drawn.");
+        return false;
     }
 
     /// <summary>The lighting every draw of this frame shares; the variants pick it up as they are first used.</summary>
@@ -51,23 +45,31 @@ internal sealed class LitShader
         frameNumber++;
     }
 
-    /// <summary>Hands one draw's point lights and surface to the variant that fits them; returns that variant's shader.</summary>
+    /// <summary>
+    /// Hands one draw's point lights and surface to the variant made for that many lights; returns that variant's
+    /// shader. A variant the driver rejects falls back to the fullest one, with the unused lights black.
+    /// </summary>
     public Shader Prepare(ReadOnlySpan<Light?> lights, MaterialKey surface)
     {
-        var count = surface.Unlit ? 0 : lights.Length;
-        var index = SlotIndexFor(count);
-        var variant = variants[index]!;
+        var count = surface.Unlit ? 0 : Math.Min(lights.Length, MaxLightsPerDraw);
+        var slots = count;
+        var variant = Variant(slots);
+        if (variant is null)
+        {
+            slots = MaxLightsPerDraw;
+            variant = Variant(slots)!;
+        }
+
         if (variant.FrameNumber != frameNumber)
         {
             variant.SetFrame(frame);
             variant.FrameNumber = frameNumber;
         }
 
-        var slots = LightSlots[index];
         if (slots > 0)
         {
             FillPointLights(lights, count, slots);
-            variant.SetPointLights(pointPositions, pointColors, pointRanges, slots);
+            variant.SetPointLights(pointPositions, pointColors, pointInverseRangesSquared, slots);
         }
 
         variant.SetSurface(surface);
@@ -85,20 +87,23 @@ internal sealed class LitShader
             }
 
             variants[i] = null;
+            failed[i] = false;
         }
     }
 
-    private static int SlotIndexFor(int count)
+    private LitShaderVariant? Variant(int slots)
     {
-        for (var i = 0; i < LightSlots.Length; i++)
+        if (variants[slots] is null && !failed[slots])
         {
-            if (LightSlots[i] >= count)
+            variants[slots] = LitShaderVariant.Compile(slots);
+            failed[slots] = variants[slots] is null;
+            if (failed[slots])
             {
-                return i;
+                EngineLog.Error($"The world shader for {slots} point lights did not compile.");
             }
         }
 
-        return LightSlots.Length - 1;
+        return variants[slots];
     }
 
     private void FillPointLights(ReadOnlySpan<Light?> lights, int count, int slots)
@@ -109,7 +114,8 @@ internal sealed class LitShader
             var light = i < count ? lights[i] : null;
             pointPositions[i] = light?.Transform.Position ?? new Vector3(0f, -1e6f, 0f);
             pointColors[i] = light is null ? Vector3.Zero : light.Color.ToVector3() * light.Intensity;
-            pointRanges[i] = light?.Range ?? 1f;
+            var range = light?.Range ?? 1f;
+            pointInverseRangesSquared[i] = 1f / (range * range);
         }
     }
 }
