@@ -6,6 +6,7 @@ using LostTrades.Game.Session;
 using LostTrades.Platform;
 using LostTrades.Platform.Hosts;
 using LostTrades.Platform.Input;
+using LostTrades.Platform.Rendering;
 using LostTrades.Platform.Services;
 
 namespace LostTrades.App;
@@ -22,6 +23,7 @@ public static class GameLauncher
 
         var dataDir = DataFolder.Resolve(options.DataDir);
         var store = GameServices.Configure(dataDir, options.Verbose, new SettingsOverrides { ApiUrl = options.ApiUrl });
+        GraphicsSettings.Current = GraphicsSettings.Load(dataDir);
         InputService.ForceMobileControls = options.MobileControls;
         if (options.Language is { } code)
         {
@@ -181,7 +183,7 @@ public static class GameLauncher
 
         var scripted = options.Autoplay ? new ScriptedInputDevice() : null;
         var (width, height) = options.WindowSize is { } size ? ParseSize(size)!.Value : (1280, 720);
-        var host = new WindowHost(new WindowOptions { Width = width, Height = height, MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, ScreenshotEvery = options.ScreenshotEvery, ScriptedInput = scripted });
+        var host = new WindowHost(new WindowOptions { Width = width, Height = height, MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, ScreenshotEvery = options.ScreenshotEvery, ScriptedInput = scripted, AntiAliasing = GraphicsSettings.Current.AntiAliasing });
         if (!host.Open())
         {
             return 3;

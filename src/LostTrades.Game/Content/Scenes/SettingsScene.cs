@@ -8,7 +8,10 @@ using LostTrades.Platform.UI;
 
 namespace LostTrades.Game.Content.Scenes;
 
-/// <summary>Settings: the music and effects volumes (kept in the store), mute buttons, the language, the play statistics switch and the way back.</summary>
+/// <summary>
+/// Settings: the music and effects volumes (kept in the store), mute buttons, the language, the play statistics switch,
+/// anti-aliasing and quality (kept in the settings file) and the way back.
+/// </summary>
 public static class SettingsScene
 {
     public const string STATISTICS_KEY = "settings.statistics";
@@ -18,7 +21,7 @@ public static class SettingsScene
         SceneKit.AddServices(entryScene: false);
         Backdrop.Build(Color.FromHex("#ff9a3c"), Color.FromHex("#5aa0ff"));
         var canvas = SceneKit.Canvas();
-        var panel = SceneKit.Panel(canvas.Transform, "SettingsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 840f));
+        var panel = SceneKit.Panel(canvas.Transform, "SettingsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 1000f));
         var title = SceneKit.Localize(UiFactory.CreateTitle(panel.Transform, "Title", "menu.settings"), "menu.settings");
         title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(800f, 90f));
 
@@ -31,12 +34,27 @@ public static class SettingsScene
         var language = SceneKit.Button(panel.Transform, "LanguageButton", "menu.language");
         language.RectTransform().SetAnchor(new Vector2(0f, 1f), new Vector2(330f, -460f), new Vector2(600f, 70f));
         StatisticsRow(panel.Transform, -580f);
+        GraphicsRow(panel.Transform, -690f);
 
         var back = SceneKit.Button(panel.Transform, "MenuButton", "common.back", primary: true);
         back.RectTransform().SetAnchor(new Vector2(0.5f, 0f), new Vector2(0f, 48f), UiStyle.ButtonSize);
         back.RectTransform().Pivot = new Vector2(0.5f, 0f);
         SceneKit.VersionCorner(canvas.Transform);
         SceneKit.ButtonActions(canvas);
+    }
+
+    /// <summary>Anti-aliasing and quality, each a button that steps through its choices (see <see cref="GraphicsSettingsView"/>).</summary>
+    private static void GraphicsRow(Transform panel, float y)
+    {
+        var label = SceneKit.Label(panel, "GraphicsLabel", "settings.graphics", UiStyle.HeadingSize);
+        label.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(80f, y), new Vector2(240f, 70f));
+        var antiAliasing = SceneKit.Button(panel, GraphicsSettingsView.ANTI_ALIASING_BUTTON, GraphicsSettingsView.AntiAliasingKey(GraphicsSettings.Current.AntiAliasing));
+        antiAliasing.RectTransform().SetAnchor(new Vector2(0f, 1f), new Vector2(330f, y), new Vector2(295f, 70f));
+        var quality = SceneKit.Button(panel, GraphicsSettingsView.QUALITY_BUTTON, GraphicsSettingsView.QualityKey(GraphicsSettings.Current.Quality));
+        quality.RectTransform().SetAnchor(new Vector2(0f, 1f), new Vector2(635f, y), new Vector2(295f, 70f));
+        var note = SceneKit.Label(panel, "GraphicsNote", "settings.graphics.note", UiStyle.SmallSize);
+        note.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(330f, y - 80f), new Vector2(600f, 40f));
+        panel.GameObject.AddComponent<GraphicsSettingsView>();
     }
 
     /// <summary>The switch that lets the player send no play statistics.</summary>
