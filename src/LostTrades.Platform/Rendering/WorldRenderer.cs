@@ -19,6 +19,9 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
     private const int CullBack = 1;
     private const int SweepInterval = 600;
 
+    /// <summary>At low quality the world is drawn at this fraction of the window's size and stretched over it.</summary>
+    public const float LowQualityRenderScale = 0.75f;
+
     private readonly GpuMeshCache meshes = new();
     private readonly StaticGeometry statics = new();
     private readonly LitShader shader = new();
@@ -34,6 +37,8 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
     private bool sweepPending;
     private long frame;
     private int lightsPerDraw = LitShader.MaxLightsPerDraw;
+    private RenderTexture2D target;
+    private bool targetReady;
     private int litDraws;
     private int drawLightSum;
     private Runtime? attached;
@@ -78,7 +83,16 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
         }
 
         frame++;
-        DrawBackground(camera, width, height);
+        var low = GraphicsSettings.Current.QualityFor(GraphicsDeviceFacts.Current.RendererName) == RenderQuality.Low;
+        lightsPerDraw = low ? LitShader.LowQualityLightsPerDraw : LitShader.MaxLightsPerDraw;
+        var (drawWidth, drawHeight) = low ? (Scaled(width), Scaled(height)) : (width, height);
+        var offscreen = low && EnsureTarget(drawWidth, drawHeight);
+        if (offscreen)
+        {
+            Raylib.BeginTextureMode(target);
+        }
+
+        DrawBackground(camera, drawWidth, drawHeight);
         FramePassTimer.Active?.EndPass(RenderPass.Background);
         var view = camera.GetView(new Vector2(width, height));
         statics.Update(world.Renderers);
@@ -86,11 +100,56 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
         CollectRenderers(world, view);
         shader.BeginFrame(Lighting(world, camera, view));
         PointLightsLastFrame = pointLights.Count;
-        lightsPerDraw = GraphicsSettings.Current.QualityFor(GraphicsDeviceFacts.Current.RendererName) == RenderQuality.Low
-            ? LitShader.LowQualityLightsPerDraw
-            : LitShader.MaxLightsPerDraw;
         DrawScene(camera, view);
+        if (offscreen)
+        {
+            Raylib.EndTextureMode();
+            PresentTarget(width, height);
+        }
+
         SweepGpuCopies();
+    }
+
+    private static int Scaled(int size) => Math.Max(1, (int)MathF.Round(size * LowQualityRenderScale));
+
+    /// <summary>The low-quality world's picture: made for this size, remade when the window's size changes.</summary>
+    private bool EnsureTarget(int width, int height)
+    {
+        if (targetReady && target.Texture.Width == width && target.Texture.Height == height)
+        {
+            return true;
+        }
+
+        ReleaseTarget();
+        target = Raylib.LoadRenderTexture(width, height);
+        targetReady = Raylib.IsRenderTextureValid(target);
+        if (targetReady)
+        {
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        }
+
+        return targetReady;
+    }
+
+    private void PresentTarget(int width, int height)
+    {
+        // Copied, not blended: see-through surfaces leave the picture's alpha below one, which must not show through.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var texture = target.Texture;
+        Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height), new Rectangle(0f, 0f, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void ReleaseTarget()
+    {
+        if (targetReady && Raylib.IsWindowReady())
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+
+        targetReady = false;
     }
 
     void IEngineSystem.SceneUnloading()
@@ -124,6 +183,7 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
 
         shader.Unload(release);
         effects.Unload(release);
+        ReleaseTarget();
         gpuReady = false;
     }
 
