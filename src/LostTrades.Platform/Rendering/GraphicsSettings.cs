@@ -60,7 +60,11 @@ public sealed class GraphicsSettings
         _ => !IsSoftwareRenderer(rendererName),
     };
 
-    /// <summary>The quality the renderer draws at for a context whose renderer is <paramref name="rendererName"/>.</summary>
+    /// <summary>
+    /// The quality the renderer draws at for a context whose renderer is <paramref name="rendererName"/>. "auto" is
+    /// high on every renderer so far: with multisampling off and lights chosen per draw, high holds 60 frames a second
+    /// under software GL too, and low trades a softer picture and fewer lights for the last few milliseconds.
+    /// </summary>
     public RenderQuality QualityFor(string rendererName) => Quality != RenderQuality.Auto ? Quality : RenderQuality.High;
 
     /// <summary>Writes the two members into the file; false (logged) when it cannot.</summary>
