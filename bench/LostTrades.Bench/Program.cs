@@ -4,6 +4,7 @@ var benchmarks = new Dictionary<string, Func<IEnumerable<(string Figure, double 
 {
     ["objects1000"] = Objects1000.Run,
     ["sandbox50"] = Sandbox50.Run,
+    ["render"] = RenderFrames.Run,
     ["level1"] = () => LevelRun.Frames(LostTrades.Game.Core.ScenesEnum.GAMEPLAY_SCENE),
     ["level2"] = () => LevelRun.Frames(LostTrades.Game.Core.ScenesEnum.GAMEPLAY_SCENE2),
     ["autoplay1"] = () => LevelRun.Autoplay(LostTrades.Game.Core.ScenesEnum.GAMEPLAY_SCENE),

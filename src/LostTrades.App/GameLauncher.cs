@@ -8,6 +8,7 @@ using LostTrades.Platform;
 using LostTrades.Platform.Audio;
 using LostTrades.Platform.Hosts;
 using LostTrades.Platform.Input;
+using LostTrades.Platform.Rendering;
 using LostTrades.Platform.Services;
 
 namespace LostTrades.App;
@@ -27,6 +28,7 @@ public static class GameLauncher
         // Told without --verbose: a player whose progress is not kept must know it, and why.
         SaveSystem.Instance.SavingProblemFound += problem => Console.Error.WriteLine(problem.Describe());
         var store = GameServices.Configure(dataDir, options.Verbose, new SettingsOverrides { ApiUrl = options.ApiUrl });
+        GraphicsSettings.Current = GraphicsSettings.Load(dataDir);
         InputService.ForceMobileControls = options.MobileControls;
         var windowSettings = PlayerSettings.Load(dataDir, defaultControls: options.Autoplay);
         if (options.Language is { } code)
@@ -197,7 +199,7 @@ public static class GameLauncher
 
         var scripted = options.Autoplay ? new ScriptedInputDevice() : null;
         var (width, height) = options.WindowSize is { } size ? ParseSize(size)!.Value : (windowSettings.Width, windowSettings.Height);
-        var host = new WindowHost(new WindowOptions { Width = width, Height = height, MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, ScreenshotEvery = options.ScreenshotEvery, ScriptedInput = scripted });
+        var host = new WindowHost(new WindowOptions { Width = width, Height = height, MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, ScreenshotEvery = options.ScreenshotEvery, ScriptedInput = scripted, AntiAliasing = GraphicsSettings.Current.AntiAliasing });
         if (!host.Open())
         {
             return 3;

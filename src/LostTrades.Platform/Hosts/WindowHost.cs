@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using LostTrades.Platform.Diagnostics;
 using LostTrades.Platform.Input;
+using LostTrades.Platform.Rendering;
 using LostTrades.Platform.Services;
 using Raylib_cs;
 
@@ -11,14 +12,22 @@ public sealed class WindowHost : IDisplayWindow
 {
     private readonly WindowOptions options;
     private readonly RaylibInputDevice input = new();
+    private readonly Action drawFrame;
 
     public WindowHost(WindowOptions options)
     {
         this.options = options;
         Runtime = new Runtime(headless: false);
+        drawFrame = Draw;
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>Whether the window was opened multisampled (see <see cref="WindowOptions.AntiAliasing"/>).</summary>
+    public bool Multisampling { get; private set; }
+
+    /// <summary>Bytes the managed heap gave out while the last frame was drawn (the drawing path should need none).</summary>
+    public long DrawAllocatedBytes { get; private set; }
 
     public List<IDrawLayer> Layers { get; } = [];
 
@@ -35,7 +44,16 @@ public sealed class WindowHost : IDisplayWindow
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Multisampling = options.AntiAliasing switch
+        {
+            AntiAliasingMode.On => true,
+            AntiAliasingMode.Off => false,
+            // The flag must be set before the window opens, and only an open context names its renderer: ask a
+            // hidden one first. Under a software renderer multisampling doubles the cost of every frame.
+            _ => !GraphicsSettings.IsSoftwareRenderer(ProbeRenderer()),
+        };
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(Multisampling ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
@@ -91,19 +109,7 @@ public sealed class WindowHost : IDisplayWindow
             var now = clock.Elapsed.TotalSeconds;
             var delta = (float)Math.Min(now - last, 0.1);
             last = now;
-            Runtime.Input.BeginFrame();
-            if (options.ScriptedInput is { } scripted)
-            {
-                scripted.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                scripted.Poll(Runtime.Input);
-            }
-            else
-            {
-                input.Poll(Runtime.Input);
-            }
-
-            Runtime.Input.EndPoll();
-            Runtime.Frame(delta, Draw);
+            RunFrame(delta);
             if (options.ScreenshotPath is { } series && options.ScreenshotEvery > 0f && Runtime.Time.GameTime >= (shots + 1) * options.ScreenshotEvery)
             {
                 shots++;
@@ -122,6 +128,24 @@ public sealed class WindowHost : IDisplayWindow
         }
     }
 
+    /// <summary>One frame of <paramref name="delta"/> seconds: input, the game's frame, drawing (benchmarks drive this).</summary>
+    public void RunFrame(float delta)
+    {
+        Runtime.Input.BeginFrame();
+        if (options.ScriptedInput is { } scripted)
+        {
+            scripted.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            scripted.Poll(Runtime.Input);
+        }
+        else
+        {
+            input.Poll(Runtime.Input);
+        }
+
+        Runtime.Input.EndPoll();
+        Runtime.Frame(delta, drawFrame);
+    }
+
     public void Close()
     {
         Raylib.CloseWindow();
@@ -130,16 +154,43 @@ public sealed class WindowHost : IDisplayWindow
 
     private void Draw()
     {
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var timer = FramePassTimer.Active;
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(12, 12, 18, 255));
+        timer?.BeginFrame();
+        Raylib.ClearBackground(new Raylib_cs.Color(12, 12, 18, 255));
         foreach (var layer in Layers)
         {
             layer.Draw(Runtime, width, height);
         }
 
+        // The world marks its own passes; whatever the later layers drew is the interface.
+        timer?.EndPass(RenderPass.Interface);
         Raylib.EndDrawing();
+        if (timer is not null)
+        {
+            timer.EndPass(RenderPass.Present);
+            timer.EndFrame();
+        }
+
+        DrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+    }
+
+    /// <summary>The renderer of a hidden throw-away context; empty when none could be made.</summary>
+    private static string ProbeRenderer()
+    {
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(16, 16, "probe");
+        if (!Raylib.IsWindowReady())
+        {
+            return string.Empty;
+        }
+
+        var renderer = GlStrings.Read().RendererName;
+        Raylib.CloseWindow();
+        return renderer;
     }
 
     private static string NumberedPath(string path, int number)

@@ -1,4 +1,5 @@
 using LostTrades.Platform.Input;
+using LostTrades.Platform.Rendering;
 
 namespace LostTrades.Platform.Hosts;
 
@@ -10,7 +11,11 @@ public sealed record WindowOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>Frames a second the loop holds at most (0: as fast as it can draw).</summary>
     public int TargetFps { get; init; } = 60;
+
+    /// <summary>Multisampling of the window; <see cref="AntiAliasingMode.Auto"/> follows the renderer.</summary>
+    public AntiAliasingMode AntiAliasing { get; init; }
 
     /// <summary>Stop after this many frames (0: run until the window closes or the game quits).</summary>
     public int MaxFrames { get; init; }

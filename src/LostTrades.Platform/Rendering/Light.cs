@@ -5,7 +5,7 @@ namespace LostTrades.Platform.Rendering;
 /// <summary>
 /// A light in the world. Directional lights shine along their object's forward (+Z); point lights shine from their
 /// object's position up to <see cref="Range"/>. A light counts while it is enabled and its object is active.
-/// The renderer uses the brightest directional light and up to 16 point lights near the camera each frame.
+/// The renderer uses the brightest directional light, and for each draw up to 8 point lights whose range reaches it.
 /// </summary>
 public sealed class Light : Component
 {

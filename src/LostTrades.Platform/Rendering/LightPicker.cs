@@ -2,19 +2,16 @@ using System.Numerics;
 
 namespace LostTrades.Platform.Rendering;
 
-/// <summary>Chooses the lights the shader gets this frame.</summary>
+/// <summary>Chooses the lights the shader gets: the sun of the frame, and for each draw the point lights that reach it.</summary>
 internal sealed class LightPicker
 {
-    private static readonly Comparison<(float Score, Light Light)> ByScore = static (a, b) => a.Score.CompareTo(b.Score);
-
-    private readonly List<(float Score, Light Light)> candidates = [];
-
     /// <summary>The brightest lit directional light, or null.</summary>
     public static Light? PickSun(IReadOnlyList<Light> lights)
     {
         Light? best = null;
-        foreach (var light in lights)
+        for (var i = 0; i < lights.Count; i++)
         {
+            var light = lights[i];
             if (light.Type == LightType.Directional && light.IsLit
                 && (best is null || Brightness(light) > Brightness(best)))
             {
@@ -25,32 +22,67 @@ internal sealed class LightPicker
         return best;
     }
 
-    /// <summary>
-    /// Up to <paramref name="max"/> lit point lights, those whose reach comes closest to the camera first
-    /// (among lights the camera stands inside, the brighter first). Fills <paramref name="result"/>.
-    /// </summary>
-    public void PickPointLights(IReadOnlyList<Light> lights, Vector3 cameraPosition, int max, List<Light> result)
+    /// <summary>Every lit point light with a reach, into <paramref name="result"/> (the candidates of the frame's draws).</summary>
+    public static void CollectPointLights(IReadOnlyList<Light> lights, List<Light> result)
     {
-        candidates.Clear();
-        foreach (var light in lights)
+        result.Clear();
+        for (var i = 0; i < lights.Count; i++)
         {
+            var light = lights[i];
             if (light.Type == LightType.Point && light.IsLit && light.Range > 0f)
             {
-                var gap = MathF.Max(Vector3.Distance(light.Transform.Position, cameraPosition) - light.Range, 0f);
-                candidates.Add((gap - Brightness(light), light));
+                result.Add(light);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The point lights of <paramref name="candidates"/> whose reach touches the box from <paramref name="min"/> to
+    /// <paramref name="max"/>, at most <paramref name="result"/>'s length of them: where more reach it, those that light
+    /// its nearest point the most. Returns how many were written, in no particular order.
+    /// </summary>
+    public static int PickForBounds(List<Light> candidates, Vector3 min, Vector3 max, Span<Light?> result, Span<float> scores)
+    {
+        var count = 0;
+        var capacity = Math.Min(result.Length, scores.Length);
+        foreach (var light in candidates)
+        {
+            var position = light.Transform.Position;
+            var range = light.Range;
+            var gap = Vector3.DistanceSquared(position, Vector3.Clamp(position, min, max));
+            if (gap >= range * range)
+            {
+                continue;
+            }
+
+            // The light's own falloff at the box's nearest point, times its brightness: what it adds there at most.
+            var fade = 1f - (gap / (range * range));
+            var score = fade * fade * Brightness(light);
+            if (count < capacity)
+            {
+                result[count] = light;
+                scores[count] = score;
+                count++;
+                continue;
+            }
+
+            var weakest = 0;
+            for (var i = 1; i < count; i++)
+            {
+                if (scores[i] < scores[weakest])
+                {
+                    weakest = i;
+                }
+            }
+
+            if (score > scores[weakest])
+            {
+                result[weakest] = light;
+                scores[weakest] = score;
             }
         }
 
-        if (candidates.Count > max)
-        {
-            candidates.Sort(ByScore);
-        }
-
-        result.Clear();
-        for (var i = 0; i < candidates.Count && i < max; i++)
-        {
-            result.Add(candidates[i].Light);
-        }
+        return count;
     }
 
     private static float Brightness(Light light) => light.Intensity * light.Color.Luminance;

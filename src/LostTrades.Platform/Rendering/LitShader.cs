@@ -6,90 +6,107 @@ namespace LostTrades.Platform.Rendering;
 
 /// <summary>
 /// The world shader: hemisphere ambient, one sun, point lights, emission, vertex colours and exponential-squared fog,
-/// on flat per-face normals. Software GL runs a loop with a uniform bound several times slower than one with a constant
-/// bound, so the shader is compiled for 4, 8 and 16 point lights and each frame uses the smallest that fits.
+/// on flat per-face normals. Each draw gets only the point lights that reach it. Software GL runs a loop with a
+/// uniform bound several times slower than one with a constant bound, and every light costs on every shaded pixel,
+/// so the shader is compiled for each count from 0 to 8 point lights (on first use) and each draw uses its own count.
 /// </summary>
 internal sealed class LitShader
 {
-    public const int MaxPointLights = 16;
+    /// <summary>The most point lights one draw is lit by.</summary>
+    public const int MaxLightsPerDraw = 8;
 
-    private static readonly int[] LightSlots = [4, 8, MaxPointLights];
+    /// <summary>The most point lights one draw is lit by at low quality.</summary>
+    public const int LowQualityLightsPerDraw = 4;
 
-    private readonly Dictionary<int, LitShaderVariant?> variants = [];
-    private readonly Vector3[] pointPositions = new Vector3[MaxPointLights];
-    private readonly Vector3[] pointColors = new Vector3[MaxPointLights];
-    private readonly float[] pointRanges = new float[MaxPointLights];
-    private LitShaderVariant? current;
+    private readonly LitShaderVariant?[] variants = new LitShaderVariant?[MaxLightsPerDraw + 1];
+    private readonly bool[] failed = new bool[MaxLightsPerDraw + 1];
+    private readonly Vector3[] pointPositions = new Vector3[MaxLightsPerDraw];
+    private readonly Vector3[] pointColors = new Vector3[MaxLightsPerDraw];
+    private readonly float[] pointInverseRangesSquared = new float[MaxLightsPerDraw];
+    private FrameLighting frame;
+    private long frameNumber;
 
-    /// <summary>The variant chosen by the last <see cref="SetFrame"/>.</summary>
-    public Shader Shader => current?.Shader ?? default;
-
-    /// <summary>Compiles the smallest variant now, so a driver that rejects the shader is found before the first frame.</summary>
-    public bool Load() => Variant(LightSlots[0]) is not null;
-
-    /// <summary>Picks the variant for this frame's lights and hands it the frame's lighting; false when it cannot compile.</summary>
-    public bool SetFrame(in FrameLighting frame)
+    /// <summary>Compiles the unlit and the fullest variant now, so a driver that rejects the shader is found before the first frame.</summary>
+    public bool Load()
     {
-        var count = Math.Min(frame.PointLights.Count, MaxPointLights);
-        var slots = SlotsFor(count);
-        current = Variant(slots);
-        if (current is null)
+        if (Variant(0) is not null && Variant(MaxLightsPerDraw) is not null)
         {
-            return false;
+            return true;
         }
 
-        FillPointLights(frame.PointLights, count, slots);
-        current.SetFrame(frame, pointPositions, pointColors, pointRanges, slots);
-        return true;
+        EngineLog.Error("The world shader did not compile; the world is not drawn.");
+        return false;
     }
 
-    public void SetSurface(MaterialKey surface) => current?.SetSurface(surface);
+    /// <summary>The lighting every draw of this frame shares; the variants pick it up as they are first used.</summary>
+    public void BeginFrame(in FrameLighting lighting)
+    {
+        frame = lighting;
+        frameNumber++;
+    }
+
+    /// <summary>
+    /// Hands one draw's point lights and surface to the variant made for that many lights; returns that variant's
+    /// shader. A variant the driver rejects falls back to the fullest one, with the unused lights black.
+    /// </summary>
+    public Shader Prepare(ReadOnlySpan<Light?> lights, MaterialKey surface)
+    {
+        var count = surface.Unlit ? 0 : Math.Min(lights.Length, MaxLightsPerDraw);
+        var slots = count;
+        var variant = Variant(slots);
+        if (variant is null)
+        {
+            slots = MaxLightsPerDraw;
+            variant = Variant(slots)!;
+        }
+
+        if (variant.FrameNumber != frameNumber)
+        {
+            variant.SetFrame(frame);
+            variant.FrameNumber = frameNumber;
+        }
+
+        if (slots > 0)
+        {
+            FillPointLights(lights, count, slots);
+            variant.SetPointLights(pointPositions, pointColors, pointInverseRangesSquared, slots);
+        }
+
+        variant.SetSurface(surface);
+        return variant.Shader;
+    }
 
     /// <summary>Forgets the compiled variants, unloading them from the GPU when <paramref name="release"/> is set.</summary>
     public void Unload(bool release)
     {
-        foreach (var variant in variants.Values)
+        for (var i = 0; i < variants.Length; i++)
         {
             if (release)
             {
-                variant?.Unload();
+                variants[i]?.Unload();
             }
+
+            variants[i] = null;
+            failed[i] = false;
         }
-
-        variants.Clear();
-        current = null;
-    }
-
-    private static int SlotsFor(int count)
-    {
-        foreach (var slots in LightSlots)
-        {
-            if (slots >= count)
-            {
-                return slots;
-            }
-        }
-
-        return MaxPointLights;
     }
 
     private LitShaderVariant? Variant(int slots)
     {
-        if (!variants.TryGetValue(slots, out var variant))
+        if (variants[slots] is null && !failed[slots])
         {
-            variant = LitShaderVariant.Compile(slots);
-            if (variant is null)
+            variants[slots] = LitShaderVariant.Compile(slots);
+            failed[slots] = variants[slots] is null;
+            if (failed[slots])
             {
-                EngineLog.Error($"The world shader for {slots} point lights did not compile; the world is not drawn.");
+                EngineLog.Error($"The world shader for {slots} point lights did not compile.");
             }
-
-            variants[slots] = variant;
         }
 
-        return variant;
+        return variants[slots];
     }
 
-    private void FillPointLights(IReadOnlyList<Light> lights, int count, int slots)
+    private void FillPointLights(ReadOnlySpan<Light?> lights, int count, int slots)
     {
         for (var i = 0; i < slots; i++)
         {
@@ -97,7 +114,8 @@ internal sealed class LitShader
             var light = i < count ? lights[i] : null;
             pointPositions[i] = light?.Transform.Position ?? new Vector3(0f, -1e6f, 0f);
             pointColors[i] = light is null ? Vector3.Zero : light.Color.ToVector3() * light.Intensity;
-            pointRanges[i] = light?.Range ?? 1f;
+            var range = light?.Range ?? 1f;
+            pointInverseRangesSquared[i] = 1f / (range * range);
         }
     }
 }

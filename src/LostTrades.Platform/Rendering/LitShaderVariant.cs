@@ -39,9 +39,11 @@ internal sealed class LitShaderVariant
         uniform vec3 ambientGround;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
+        #if POINT_LIGHTS > 0
         uniform vec3 pointPosition[POINT_LIGHTS];
         uniform vec3 pointColor[POINT_LIGHTS];
-        uniform float pointRange[POINT_LIGHTS];
+        uniform float pointInverseRangeSquared[POINT_LIGHTS];
+        #endif
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform float fogDensity;
@@ -55,20 +57,22 @@ internal sealed class LitShaderVariant
                 vec3 n = normalize(fragNormal);
                 vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 light += sunColor * max(dot(n, -sunDirection), 0.0);
+                #if POINT_LIGHTS > 0
                 for (int i = 0; i < POINT_LIGHTS; i++)
                 {
                     vec3 toLight = pointPosition[i] - fragPosition;
                     float d2 = max(dot(toLight, toLight), 1e-6);
-                    float fade = max(1.0 - d2 / (pointRange[i] * pointRange[i]), 0.0);
+                    float fade = max(1.0 - d2 * pointInverseRangeSquared[i], 0.0);
                     // A little wrap-around keeps the lit side of a room from ending in a hard terminator.
                     float facing = max(dot(n, toLight * inversesqrt(d2)) * 0.8 + 0.2, 0.0);
                     light += pointColor[i] * (facing * fade * fade);
                 }
+                #endif
                 color *= light;
             }
             color += emission;
-            float depth = length(viewPosition - fragPosition) * fogDensity;
-            float fog = 1.0 - exp(-depth * depth);
+            vec3 toEye = viewPosition - fragPosition;
+            float fog = 1.0 - exp(-dot(toEye, toEye) * fogDensity * fogDensity);
             finalColor = vec4(mix(color, fogColor, fog), albedo.a);
         }
         """;
@@ -81,7 +85,7 @@ internal sealed class LitShaderVariant
     private readonly int sunColor;
     private readonly int pointPosition;
     private readonly int pointColor;
-    private readonly int pointRange;
+    private readonly int pointInverseRangeSquared;
     private readonly int viewPosition;
     private readonly int fogColor;
     private readonly int fogDensity;
@@ -97,13 +101,16 @@ internal sealed class LitShaderVariant
         sunColor = Raylib.GetShaderLocation(shader, "sunColor");
         pointPosition = Raylib.GetShaderLocation(shader, "pointPosition");
         pointColor = Raylib.GetShaderLocation(shader, "pointColor");
-        pointRange = Raylib.GetShaderLocation(shader, "pointRange");
+        pointInverseRangeSquared = Raylib.GetShaderLocation(shader, "pointInverseRangeSquared");
         viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         fogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
     }
 
     public Shader Shader { get; }
+
+    /// <summary>The number of the frame whose lighting this variant holds (set by the caller).</summary>
+    public long FrameNumber { get; set; } = -1;
 
     /// <summary>Null when the driver rejects the source (raylib logs the compiler's message).</summary>
     public static LitShaderVariant? Compile(int pointLightSlots)
@@ -112,7 +119,7 @@ internal sealed class LitShaderVariant
         return Raylib.IsShaderValid(shader) ? new LitShaderVariant(shader) : null;
     }
 
-    public void SetFrame(in FrameLighting frame, Vector3[] positions, Vector3[] colors, float[] ranges, int slots)
+    public void SetFrame(in FrameLighting frame)
     {
         Set(ambientSky, frame.AmbientSky);
         Set(ambientGround, frame.AmbientGround);
@@ -121,9 +128,14 @@ internal sealed class LitShaderVariant
         Set(viewPosition, frame.ViewPosition);
         Set(fogColor, frame.FogColor);
         Raylib.SetShaderValue(Shader, fogDensity, frame.FogDensity, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The point lights of one draw; <paramref name="slots"/> entries, unused ones black.</summary>
+    public void SetPointLights(Vector3[] positions, Vector3[] colors, float[] inverseRangesSquared, int slots)
+    {
         Raylib.SetShaderValueV(Shader, pointPosition, positions, ShaderUniformDataType.Vec3, slots);
         Raylib.SetShaderValueV(Shader, pointColor, colors, ShaderUniformDataType.Vec3, slots);
-        Raylib.SetShaderValueV(Shader, pointRange, ranges, ShaderUniformDataType.Float, slots);
+        Raylib.SetShaderValueV(Shader, pointInverseRangeSquared, inverseRangesSquared, ShaderUniformDataType.Float, slots);
     }
 
     public void SetSurface(MaterialKey surface)

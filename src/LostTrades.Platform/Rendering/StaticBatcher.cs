@@ -4,34 +4,56 @@ namespace LostTrades.Platform.Rendering;
 
 /// <summary>
 /// Merges static renderers into world-space meshes, one set per material, each mesh at most
-/// <see cref="Mesh.MaxGpuVertices"/> vertices. Renderers are taken in ground-grid order so that each merged mesh
-/// covers one area, which lets the renderer skip meshes outside the view.
+/// <see cref="Mesh.MaxGpuVertices"/> vertices. With a cell size, each material's renderers are first split by the
+/// ground-grid cell their centre stands in, one mesh (or more) per cell: culling then drops the cells out of view,
+/// and each cell is lit only by the lights near it. Without one, renderers are taken in ground-grid order of
+/// <see cref="OrderCellSize"/> and merged as far as the vertex limit allows.
 /// </summary>
 internal static class StaticBatcher
 {
-    private const float CellSize = 24f;
+    /// <summary>The ground cells the renderer splits static geometry into: about a room's part, a few lights each.</summary>
+    public const float CellSize = 12f;
+
+    private const float OrderCellSize = 24f;
 
     /// <summary>True for renderers that belong in a merged mesh: static, visible and opaque.</summary>
     public static bool IsMergeable(MeshRenderer renderer)
         => renderer.Static && renderer.IsVisible && !renderer.Material!.IsTransparent;
 
-    /// <summary>Merges every mergeable renderer, grouped by material.</summary>
-    public static List<StaticBatch> Build(IEnumerable<MeshRenderer> renderers)
+    /// <summary>Merges every mergeable renderer, grouped by material (and by cell, with <paramref name="cellSize"/>).</summary>
+    public static List<StaticBatch> Build(IEnumerable<MeshRenderer> renderers, float? cellSize = null)
     {
         var batches = new List<StaticBatch>();
         foreach (var group in renderers.Where(IsMergeable).GroupBy(r => r.Material!.Key))
         {
-            batches.AddRange(BuildGroup(group.Key, [.. group]));
+            batches.AddRange(BuildGroup(group.Key, [.. group], cellSize: cellSize));
         }
 
         return batches;
     }
 
     /// <summary>Merges renderers that share one material key.</summary>
-    public static List<StaticBatch> BuildGroup(MaterialKey key, IReadOnlyList<MeshRenderer> members, int maxVertices = Mesh.MaxGpuVertices)
+    public static List<StaticBatch> BuildGroup(MaterialKey key, IReadOnlyList<MeshRenderer> members, int maxVertices = Mesh.MaxGpuVertices, float? cellSize = null)
+    {
+        var batches = new List<StaticBatch>();
+        if (cellSize is not { } size)
+        {
+            AddChunks(key, [.. members.OrderBy(r => CellOf(r, OrderCellSize))], maxVertices, batches);
+            return batches;
+        }
+
+        foreach (var cell in members.GroupBy(r => CellOf(r, size)).OrderBy(g => g.Key))
+        {
+            AddChunks(key, [.. cell], maxVertices, batches);
+        }
+
+        return batches;
+    }
+
+    private static void AddChunks(MaterialKey key, List<MeshRenderer> members, int maxVertices, List<StaticBatch> batches)
     {
         var pieces = new List<(Mesh Mesh, Matrix4x4 World)>();
-        foreach (var renderer in members.OrderBy(CellOf))
+        foreach (var renderer in members)
         {
             var world = renderer.Transform.LocalToWorld;
             foreach (var part in MeshSplitter.Split(renderer.Mesh!, maxVertices))
@@ -40,7 +62,6 @@ internal static class StaticBatcher
             }
         }
 
-        var batches = new List<StaticBatch>();
         var start = 0;
         while (start < pieces.Count)
         {
@@ -56,14 +77,13 @@ internal static class StaticBatcher
             batches.Add(new StaticBatch(key, merged, end - start));
             start = end;
         }
-
-        return batches;
     }
 
-    private static (int X, int Z) CellOf(MeshRenderer renderer)
+    /// <summary>The ground cell under the centre of the renderer's mesh.</summary>
+    private static (int X, int Z) CellOf(MeshRenderer renderer, float size)
     {
-        var p = renderer.Transform.Position;
-        return ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+        var p = Vector3.Transform(renderer.Mesh!.BoundsCenter, renderer.Transform.LocalToWorld);
+        return ((int)MathF.Floor(p.X / size), (int)MathF.Floor(p.Z / size));
     }
 
     private static Mesh Merge(List<(Mesh Mesh, Matrix4x4 World)> pieces, int start, int end, int vertexCount, string name)

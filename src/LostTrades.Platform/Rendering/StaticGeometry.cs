@@ -28,8 +28,10 @@ internal sealed class StaticGeometry
             group.BeginFrame();
         }
 
-        foreach (var renderer in renderers)
+        // An index loop: a foreach over the interface would box its enumerator every frame.
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             if (StaticBatcher.IsMergeable(renderer))
             {
                 var key = renderer.Material!.Key;
@@ -76,7 +78,7 @@ internal sealed class StaticGeometry
     private void Rebuild(MaterialKey key, Group group)
     {
         retired.AddRange(group.Batches);
-        group.Batches = group.Members.Count == 0 ? [] : StaticBatcher.BuildGroup(key, group.Members);
+        group.Batches = group.Members.Count == 0 ? [] : StaticBatcher.BuildGroup(key, group.Members, cellSize: StaticBatcher.CellSize);
         group.BuiltFingerprint = group.Fingerprint;
     }
 

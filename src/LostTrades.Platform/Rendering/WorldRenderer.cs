@@ -1,5 +1,6 @@
 using System.Numerics;
 using LostTrades.Platform.Hosts;
+using LostTrades.Platform.Services;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
 
@@ -18,23 +19,41 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
     private const int CullBack = 1;
     private const int SweepInterval = 600;
 
+    /// <summary>At low quality the world is drawn at this fraction of the window's size and stretched over it.</summary>
+    public const float LowQualityRenderScale = 0.75f;
+
     private readonly GpuMeshCache meshes = new();
     private readonly StaticGeometry statics = new();
     private readonly LitShader shader = new();
     private readonly List<DrawItem> opaque = [];
     private readonly List<DrawItem> transparent = [];
     private readonly List<Light> pointLights = [];
-    private readonly LightPicker lightPicker = new();
+    private readonly Light?[] drawLights = new Light?[LitShader.MaxLightsPerDraw];
+    private readonly float[] drawLightScores = new float[LitShader.MaxLightsPerDraw];
     private readonly EffectRenderer effects = new();
     private RlMaterial material;
     private bool gpuReady;
     private bool gpuFailed;
     private bool sweepPending;
     private long frame;
+    private int lightsPerDraw = LitShader.MaxLightsPerDraw;
+    private RenderTexture2D target;
+    private bool targetReady;
+    private int litDraws;
+    private int drawLightSum;
     private Runtime? attached;
 
     /// <summary>raylib draw calls issued by the last <see cref="Draw"/>.</summary>
     public int DrawCallsLastFrame { get; private set; }
+
+    /// <summary>Triangles sent by the last <see cref="Draw"/> (world meshes only).</summary>
+    public int TrianglesLastFrame { get; private set; }
+
+    /// <summary>Lit point lights the last frame's draws chose from.</summary>
+    public int PointLightsLastFrame { get; private set; }
+
+    /// <summary>Point lights per lit draw in the last frame, on average.</summary>
+    public double LightsPerDrawLastFrame => litDraws == 0 ? 0d : (double)drawLightSum / litDraws;
 
     /// <summary>Merged static meshes currently held.</summary>
     public int StaticBatchCount => statics.Batches.Count;
@@ -46,6 +65,10 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
     public void Draw(Runtime runtime, int width, int height)
     {
         DrawCallsLastFrame = 0;
+        TrianglesLastFrame = 0;
+        PointLightsLastFrame = 0;
+        litDraws = 0;
+        drawLightSum = 0;
         if (runtime.IsHeadless || width <= 0 || height <= 0 || !Raylib.IsWindowReady())
         {
             return;
@@ -60,19 +83,73 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
         }
 
         frame++;
-        DrawBackground(camera, width, height);
+        var low = GraphicsSettings.Current.QualityFor(GraphicsDeviceFacts.Current.RendererName) == RenderQuality.Low;
+        lightsPerDraw = low ? LitShader.LowQualityLightsPerDraw : LitShader.MaxLightsPerDraw;
+        var (drawWidth, drawHeight) = low ? (Scaled(width), Scaled(height)) : (width, height);
+        var offscreen = low && EnsureTarget(drawWidth, drawHeight);
+        if (offscreen)
+        {
+            Raylib.BeginTextureMode(target);
+        }
+
+        DrawBackground(camera, drawWidth, drawHeight);
+        FramePassTimer.Active?.EndPass(RenderPass.Background);
         var view = camera.GetView(new Vector2(width, height));
         statics.Update(world.Renderers);
         ReleaseRetired();
         CollectRenderers(world, view);
-        if (!shader.SetFrame(Lighting(world, camera, view)))
+        shader.BeginFrame(Lighting(world, camera, view));
+        PointLightsLastFrame = pointLights.Count;
+        DrawScene(camera, view);
+        if (offscreen)
         {
-            return;
+            Raylib.EndTextureMode();
+            PresentTarget(width, height);
         }
 
-        material.Shader = shader.Shader;
-        DrawScene(camera, view);
         SweepGpuCopies();
+    }
+
+    private static int Scaled(int size) => Math.Max(1, (int)MathF.Round(size * LowQualityRenderScale));
+
+    /// <summary>The low-quality world's picture: made for this size, remade when the window's size changes.</summary>
+    private bool EnsureTarget(int width, int height)
+    {
+        if (targetReady && target.Texture.Width == width && target.Texture.Height == height)
+        {
+            return true;
+        }
+
+        ReleaseTarget();
+        target = Raylib.LoadRenderTexture(width, height);
+        targetReady = Raylib.IsRenderTextureValid(target);
+        if (targetReady)
+        {
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        }
+
+        return targetReady;
+    }
+
+    private void PresentTarget(int width, int height)
+    {
+        // Copied, not blended: see-through surfaces leave the picture's alpha below one, which must not show through.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var texture = target.Texture;
+        Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height), new Rectangle(0f, 0f, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void ReleaseTarget()
+    {
+        if (targetReady && Raylib.IsWindowReady())
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+
+        targetReady = false;
     }
 
     void IEngineSystem.SceneUnloading()
@@ -106,6 +183,7 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
 
         shader.Unload(release);
         effects.Unload(release);
+        ReleaseTarget();
         gpuReady = false;
     }
 
@@ -157,6 +235,18 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
     {
         opaque.Clear();
         transparent.Clear();
+        // An index loop: a foreach over the interface would box its enumerator every frame.
+        var batches = statics.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (view.Intersects(batch.Center, batch.Radius))
+            {
+                var mesh = batch.Mesh;
+                opaque.Add(new DrawItem(mesh, batch.Key, Matrix4x4.Identity, mesh.BoundsMin, mesh.BoundsMax, Vector3.DistanceSquared(batch.Center, view.Position)));
+            }
+        }
+
         foreach (var renderer in world.Renderers)
         {
             if (!renderer.IsVisible || StaticBatcher.IsMergeable(renderer))
@@ -170,12 +260,14 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
             var radius = Vector3.Distance(mesh.BoundsMin, mesh.BoundsMax) * 0.5f * MaxScale(matrix);
             if (view.Intersects(center, radius))
             {
-                var item = new DrawItem(mesh, renderer.Material!.Key, matrix, Vector3.DistanceSquared(center, view.Position));
+                var reach = new Vector3(radius);
+                var item = new DrawItem(mesh, renderer.Material!.Key, matrix, center - reach, center + reach, Vector3.DistanceSquared(center, view.Position));
                 (renderer.Material.IsTransparent ? transparent : opaque).Add(item);
             }
         }
 
-        // Front to back lets the depth test skip hidden pixels; see-through surfaces must blend back to front.
+        // Front to back, merged cells and moving renderers alike, lets the depth test skip hidden pixels before they are
+        // shaded; see-through surfaces must blend back to front.
         opaque.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
     }
@@ -186,7 +278,7 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
         var sun = LightPicker.PickSun(world.Lights);
         var sunDirection = sun?.Transform.Forward ?? settings.SunDirection;
         var sunColor = sun is null ? settings.SunColor.ToVector3() : sun.Color.ToVector3() * sun.Intensity;
-        lightPicker.PickPointLights(world.Lights, view.Position, LitShader.MaxPointLights, pointLights);
+        LightPicker.CollectPointLights(world.Lights, pointLights);
         return new FrameLighting(
             settings.AmbientSky.ToVector3(),
             settings.AmbientGround.ToVector3(),
@@ -203,23 +295,16 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
         var (oldNear, oldFar) = (Rlgl.GetCullDistanceNear(), Rlgl.GetCullDistanceFar());
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, camera.FieldOfView, CameraProjection.Perspective));
-        foreach (var batch in statics.Batches)
-        {
-            if (view.Intersects(batch.Center, batch.Radius))
-            {
-                DrawMesh(batch.Mesh, batch.Key, Matrix4x4.Identity);
-            }
-        }
-
         foreach (var item in opaque)
         {
-            DrawMesh(item.Mesh, item.Surface, item.World);
+            DrawItem(item);
         }
 
+        FramePassTimer.Active?.EndPass(RenderPass.World);
         Rlgl.DisableDepthMask();
         foreach (var item in transparent)
         {
-            DrawMesh(item.Mesh, item.Surface, item.World);
+            DrawItem(item);
         }
 
         Rlgl.EnableDepthMask();
@@ -227,9 +312,12 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
         WorldDrawn?.Invoke(camera);
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(oldNear, oldFar);
+        FramePassTimer.Active?.EndPass(RenderPass.Effects);
     }
 
-    private unsafe void DrawMesh(Mesh mesh, MaterialKey surface, Matrix4x4 world)
+    private void DrawItem(in DrawItem item) => DrawMesh(item.Mesh, item.Surface, item.World, item.BoundsMin, item.BoundsMax);
+
+    private unsafe void DrawMesh(Mesh mesh, MaterialKey surface, Matrix4x4 world, Vector3 boundsMin, Vector3 boundsMax)
     {
         var parts = meshes.Get(mesh, frame);
         if (parts.Length == 0)
@@ -237,8 +325,16 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
             return;
         }
 
+        // Only the lights whose reach touches this draw's bounds: the shader's light loop runs on every pixel drawn.
+        var lights = surface.Unlit ? 0 : LightPicker.PickForBounds(pointLights, boundsMin, boundsMax, drawLights.AsSpan(0, lightsPerDraw), drawLightScores);
+        if (!surface.Unlit)
+        {
+            litDraws++;
+            drawLightSum += lights;
+        }
+
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylibColor(surface.Color);
-        shader.SetSurface(surface);
+        material.Shader = shader.Prepare(drawLights.AsSpan(0, lights), surface);
         // A mirroring transform turns the triangles' winding around, so cull the other side for it.
         var mirrored = world.GetDeterminant() < 0f;
         if (mirrored)
@@ -251,6 +347,7 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
         {
             Raylib.DrawMesh(part, material, transform);
             DrawCallsLastFrame++;
+            TrianglesLastFrame += part.TriangleCount;
         }
 
         if (mirrored)
@@ -261,9 +358,10 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
 
     private void ReleaseRetired()
     {
-        foreach (var batch in statics.Retired)
+        var retired = statics.Retired;
+        for (var i = 0; i < retired.Count; i++)
         {
-            meshes.Release(batch.Mesh);
+            meshes.Release(retired[i].Mesh);
         }
 
         statics.ForgetRetired();

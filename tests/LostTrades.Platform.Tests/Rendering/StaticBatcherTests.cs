@@ -119,6 +119,67 @@ public sealed class StaticBatcherTests
         Assert.True(pieces.SelectMany(Triangles).All(original.Contains));
     }
 
+    [Theory]
+    [InlineData(12f, 1)]
+    [InlineData(12f, 3)]
+    [InlineData(6f, 2)]
+    [InlineData(100f, 2)]
+    public void Split_into_cells_every_triangle_is_merged_exactly_once(float cellSize, int materials)
+    {
+        // A 40 x 30 field of boxes (some turned, some big) in several materials, corners at negative coordinates too.
+        var palette = Enumerable.Range(0, materials).Select(i => new Material(new Color(0.2f + (0.2f * i), 0.5f, 0.5f))).ToList();
+        var renderers = new List<MeshRenderer>();
+        for (var i = 0; i < 1200; i++)
+        {
+            var renderer = Renderer(new Vector3((i % 40) - 17.5f, 0f, (i / 40) - 11f), palette[i % materials]);
+            renderer.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(i * 0.1f, 0f, 0f);
+            renderer.Transform.LocalScale = i % 97 == 0 ? new Vector3(20f, 1f, 3f) : Vector3.One;
+            renderers.Add(renderer);
+        }
+
+        var expected = renderers.SelectMany(r => Triangles(box).Select(t => Rounded(Apply(t, r.Transform.LocalToWorld)))).ToList();
+
+        var batches = StaticBatcher.Build(renderers, cellSize);
+
+        var merged = batches.SelectMany(b => Triangles(b.Mesh).Select(Rounded)).ToList();
+        Assert.Equal(expected.Count, merged.Count);
+        Assert.Equal(expected.GroupBy(t => t).ToDictionary(g => g.Key, g => g.Count()), merged.GroupBy(t => t).ToDictionary(g => g.Key, g => g.Count()));
+        Assert.Equal(renderers.Count, batches.Sum(b => b.RendererCount));
+        Assert.All(batches, b => Assert.True(b.Mesh.VertexCount <= Mesh.MaxGpuVertices));
+        // Each material's triangles stay in that material's batches.
+        foreach (var material in palette)
+        {
+            var own = renderers.Where(r => r.Material == material).Sum(r => r.Mesh!.TriangleCount);
+            Assert.Equal(own, batches.Where(b => b.Key == material.Key).Sum(b => b.Mesh.TriangleCount));
+        }
+    }
+
+    [Fact]
+    public void Cells_cut_a_material_into_meshes_that_each_cover_one_patch_of_ground()
+    {
+        // Boxes every unit over 48 x 48 units: twelve-unit cells make 16 batches, each no wider than its cell plus a box.
+        var renderers = Enumerable.Range(0, 48 * 48).Select(i => Renderer(new Vector3((i % 48) + 0.5f, 0f, (i / 48) + 0.5f), stone)).ToList();
+
+        var batches = StaticBatcher.Build(renderers, StaticBatcher.CellSize);
+
+        Assert.Equal(16, batches.Count);
+        Assert.All(batches, b =>
+        {
+            var size = b.Mesh.BoundsMax - b.Mesh.BoundsMin;
+            Assert.True(size.X <= StaticBatcher.CellSize + 1f && size.Z <= StaticBatcher.CellSize + 1f, $"a batch spans {size}");
+        });
+        Assert.Single(StaticBatcher.Build(renderers));
+    }
+
+    private static (Vector3, Vector3, Vector3) Apply((Vector3 A, Vector3 B, Vector3 C) t, Matrix4x4 m)
+        => (Vector3.Transform(t.A, m), Vector3.Transform(t.B, m), Vector3.Transform(t.C, m));
+
+    private static (Vector3, Vector3, Vector3) Rounded((Vector3 A, Vector3 B, Vector3 C) t)
+    {
+        static Vector3 R(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
+        return (R(t.A), R(t.B), R(t.C));
+    }
+
     private MeshRenderer Renderer(Vector3 position, Material material)
     {
         var go = new GameObject("piece");

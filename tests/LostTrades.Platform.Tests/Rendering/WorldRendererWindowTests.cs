@@ -63,7 +63,8 @@ public sealed class WorldRendererWindowTests : IDisposable
         {
             for (var i = 0; i < 200; i++)
             {
-                Box(new Vector3((i % 20) - 10f, (i / 20) - 5f, 10f), stone, 0.4f).Static = true;
+                // All inside one ground cell, so they merge into a single mesh.
+                Box(new Vector3((i % 20) * 0.5f, (i / 20) - 5f, 10f), stone, 0.4f).Static = true;
             }
 
             Box(Vector3.Zero, new Material(Color.Red, unlit: true));

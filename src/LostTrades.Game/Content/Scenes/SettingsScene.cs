@@ -9,7 +9,10 @@ using LostTrades.Platform.UI;
 
 namespace LostTrades.Game.Content.Scenes;
 
-/// <summary>Settings: the music and effects volumes (kept in the store), mute buttons, the language, the play statistics switch and the way back.</summary>
+/// <summary>
+/// Settings: the music and effects volumes (kept in the store), mute buttons, the language, the controls screen, the
+/// play statistics switch, full screen, vsync, anti-aliasing and quality (kept in the settings file) and the way back.
+/// </summary>
 public static class SettingsScene
 {
     public const string STATISTICS_KEY = "settings.statistics";
@@ -19,7 +22,7 @@ public static class SettingsScene
         SceneKit.AddServices(entryScene: false);
         Backdrop.Build(Color.FromHex("#ff9a3c"), Color.FromHex("#5aa0ff"));
         var canvas = SceneKit.Canvas();
-        var panel = SceneKit.Panel(canvas.Transform, "SettingsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 840f));
+        var panel = SceneKit.Panel(canvas.Transform, "SettingsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 1000f));
         var title = SceneKit.Localize(UiFactory.CreateTitle(panel.Transform, "Title", "menu.settings"), "menu.settings");
         title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(800f, 90f));
 
@@ -39,8 +42,10 @@ public static class SettingsScene
         {
             ((RectTransform)half.Transform.Find("Text")!).FillParent(UiStyle.Grid);
         }
+
         StatisticsRow(panel.Transform, -470f);
         DisplayRow(panel.Transform, -560f);
+        GraphicsRow(panel.Transform, -650f);
         FileNotice(panel.Transform);
 
         var back = SceneKit.Button(panel.Transform, "MenuButton", "common.back", primary: true);
@@ -81,6 +86,20 @@ public static class SettingsScene
         notice.MaxFontSize = UiStyle.SmallSize;
         notice.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -128f), new Vector2(900f, 36f));
         notice.GameObject.SetActive(GameControls.LoadProblems.Count > 0);
+    }
+
+    /// <summary>Anti-aliasing and quality, each a button that steps through its choices (see <see cref="GraphicsSettingsView"/>).</summary>
+    private static void GraphicsRow(Transform panel, float y)
+    {
+        var label = SceneKit.Label(panel, "GraphicsLabel", "settings.graphics", UiStyle.HeadingSize);
+        label.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(80f, y), new Vector2(240f, 70f));
+        var antiAliasing = SceneKit.Button(panel, GraphicsSettingsView.ANTI_ALIASING_BUTTON, GraphicsSettingsView.AntiAliasingKey(GraphicsSettings.Current.AntiAliasing));
+        antiAliasing.RectTransform().SetAnchor(new Vector2(0f, 1f), new Vector2(330f, y), new Vector2(295f, 70f));
+        var quality = SceneKit.Button(panel, GraphicsSettingsView.QUALITY_BUTTON, GraphicsSettingsView.QualityKey(GraphicsSettings.Current.Quality));
+        quality.RectTransform().SetAnchor(new Vector2(0f, 1f), new Vector2(635f, y), new Vector2(295f, 70f));
+        var note = SceneKit.Label(panel, "GraphicsNote", "settings.graphics.note", UiStyle.SmallSize);
+        note.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(330f, y - 80f), new Vector2(640f, 40f));
+        panel.GameObject.AddComponent<GraphicsSettingsView>();
     }
 
     /// <summary>The switch that lets the player send no play statistics.</summary>
