@@ -63,7 +63,20 @@ internal static class PostgresServer
                 NpgsqlConnection.ClearPool(pooled);
             }
 
-            await ExecuteAsync(baseString, $"DROP DATABASE IF EXISTS {name} WITH (FORCE)");
+            // FORCE ends our own sessions, but not one the server itself runs there (an autovacuum worker, started as
+            // the superuser on a freshly filled database): such a session ends by itself, so the drop is tried again.
+            for (var attempt = 1; ; attempt++)
+            {
+                try
+                {
+                    await ExecuteAsync(baseString, $"DROP DATABASE IF EXISTS {name} WITH (FORCE)");
+                    return;
+                }
+                catch (PostgresException e) when (e.SqlState is PostgresErrorCodes.InsufficientPrivilege or PostgresErrorCodes.ObjectInUse && attempt < 20)
+                {
+                    await Task.Delay(250);
+                }
+            }
         }
     }
 }

@@ -97,6 +97,11 @@ public static class SettingsScene
         antiAliasing.RectTransform().SetAnchor(new Vector2(0f, 1f), new Vector2(330f, y), new Vector2(295f, 70f));
         var quality = SceneKit.Button(panel, GraphicsSettingsView.QUALITY_BUTTON, GraphicsSettingsView.QualityKey(GraphicsSettings.Current.Quality));
         quality.RectTransform().SetAnchor(new Vector2(0f, 1f), new Vector2(635f, y), new Vector2(295f, 70f));
+        foreach (var half in new[] { antiAliasing, quality })
+        {
+            ((RectTransform)half.Transform.Find("Text")!).FillParent(6f);
+        }
+
         var note = SceneKit.Label(panel, "GraphicsNote", "settings.graphics.note", UiStyle.SmallSize);
         note.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(330f, y - 80f), new Vector2(640f, 40f));
         panel.GameObject.AddComponent<GraphicsSettingsView>();
