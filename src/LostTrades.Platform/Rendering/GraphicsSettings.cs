@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using LostTrades.Platform.Diagnostics;
+using LostTrades.Platform.Services;
 
 namespace LostTrades.Platform.Rendering;
 
@@ -17,7 +18,6 @@ public sealed class GraphicsSettings
     public const string QualityMember = "quality";
 
     private static readonly JsonDocumentOptions ReadOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
-    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
 
     /// <summary>The settings of this run (the app loads them before the window opens).</summary>
     public static GraphicsSettings Current { get; set; } = new();
@@ -75,25 +75,8 @@ public sealed class GraphicsSettings
             return false;
         }
 
-        JsonObject root;
-        if (File.Exists(FilePath))
-        {
-            if (ReadObject(FilePath) is not { } existing)
-            {
-                EngineLog.Error($"Graphics settings are not saved: {FilePath} cannot be read as a JSON object, and it is not overwritten.");
-                return false;
-            }
-
-            root = existing;
-        }
-        else
-        {
-            root = [];
-        }
-
-        root[AntiAliasingMember] = Text(AntiAliasing);
-        root[QualityMember] = Text(Quality);
-        return Write(FilePath, root.ToJsonString(WriteOptions));
+        // Only these two members change; every other one, a deployment secret say, is written back as it was.
+        return SettingsFileMembers.Write(FilePath, [new(AntiAliasingMember, Text(AntiAliasing)), new(QualityMember, Text(Quality))], "Graphics settings");
     }
 
     /// <summary>The settings-file form of a choice: "auto", "on", "off", "low", "high".</summary>
@@ -138,44 +121,5 @@ public sealed class GraphicsSettings
         var allowed = string.Join(", ", Enum.GetValues<T>().Select(v => $"\"{Text(v)}\""));
         EngineLog.Warning($"Settings file {path}: \"{member}\" must be one of {allowed}; \"{Text(fallback)}\" is used.");
         return fallback;
-    }
-
-    private static bool Write(string path, string json)
-    {
-        var temporary = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.Delete(temporary);
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-            if (!OperatingSystem.IsWindows())
-            {
-                // The file may hold the deployment secrets: the new one is born with the old one's permissions.
-                options.UnixCreateMode = File.Exists(path) ? File.GetUnixFileMode(path) : UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            }
-
-            using (var writer = new StreamWriter(temporary, new System.Text.UTF8Encoding(false), options))
-            {
-                writer.Write(json);
-                writer.Write(Environment.NewLine);
-            }
-
-            File.Move(temporary, path, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error($"Graphics settings are not saved to {path}: {e.Message}");
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-                // Nothing more to do; the old file is untouched.
-            }
-
-            return false;
-        }
     }
 }

@@ -141,6 +141,6 @@ public sealed class GraphicsSettingsTests : IDisposable
         Assert.Equal(RenderQuality.Auto, GraphicsSettings.Load(folder.Path).Quality);
         Assert.False(settings.Save());
         Assert.Equal(content, File.ReadAllText(path));
-        Assert.Contains(log.Errors, e => e.Contains("not overwritten", StringComparison.Ordinal));
+        Assert.Contains(log.Errors, e => e.Contains("is kept as it is", StringComparison.Ordinal));
     }
 }
