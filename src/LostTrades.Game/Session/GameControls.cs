@@ -6,7 +6,8 @@ namespace LostTrades.Game.Session;
 /// <summary>
 /// The hero's actions and the controls bound to them. The defaults are the game's long-standing controls (WASD and
 /// the arrows, the left mouse button, Space, 1 and 2, Escape) with the first gamepad's buttons beside them (the D-pad
-/// walks, South jumps, the right trigger fires, the shoulders pick the weapons, Start pauses, Select shows the map).
+/// walks, South jumps, the right trigger fires, the shoulders pick the weapons, Start pauses, Select shows the map), and B
+/// or the pad's North button opens the level's bonus menu.
 /// The player can rebind every action on the settings screen; the choice is kept in the settings file.
 /// </summary>
 public static class GameControls
@@ -21,10 +22,11 @@ public static class GameControls
     public static readonly InputAction SuperWeapon = new("superWeapon", Key.Two, GamepadButton.RightShoulder);
     public static readonly InputAction Pause = new("pause", Key.Escape, GamepadButton.Start);
     public static readonly InputAction Map = new("map", Key.M, GamepadButton.Select);
+    public static readonly InputAction BonusMenu = new("bonusMenu", Key.B, GamepadButton.North);
 
     /// <summary>Every action, in the order the settings screen lists them.</summary>
     public static readonly IReadOnlyList<InputAction> All =
-        [WalkUp, WalkDown, WalkLeft, WalkRight, Fire, Jump, MainWeapon, SuperWeapon, Pause, Map];
+        [WalkUp, WalkDown, WalkLeft, WalkRight, Fire, Jump, MainWeapon, SuperWeapon, Pause, Map, BonusMenu];
 
     /// <summary>The bindings of this run (the defaults until the app loads the settings file).</summary>
     public static InputBindings Bindings { get; private set; } = new(All);

@@ -28,6 +28,14 @@ public sealed class PauseShortcut : Behaviour
             navigator.Enabled = !playing;
         }
 
+        // The bonus menu's button, from the keyboard or the pad: the column opens (or closes) as if it were clicked.
+        if (GameControls.WasPressed(GameControls.BonusMenu) && (playing || MarketingMenuState.IsDisplayMarketingButtons)
+            && GameObject.Find(Marketing.MarketingManager.BONUS_BUTTON_NAME)?.GetComponent<Button>() is { } bonus && IsShown(bonus))
+        {
+            bonus.Click();
+            return;
+        }
+
         if (!GameControls.WasPressed(GameControls.Pause) || navigator is { CancelHandled: true })
         {
             return;

@@ -94,6 +94,29 @@ public sealed class KeyboardFlowTests : IDisposable
     }
 
     [Fact]
+    public void TestTheBonusMenuOfALevelWithTheKeyboardOnly()
+    {
+        run.Start(ScenesEnum.GAMEPLAY_SCENE);
+        run.Host.StepSeconds(2f);
+
+        Tap(Key.B);
+        run.Host.StepSeconds(1f);
+        Assert.True(Game.Combat.MarketingMenuState.IsDisplayMarketingButtons);
+        Assert.True(Navigator.Enabled);
+
+        FocusOn(Game.Economy.DailyBonusManager.CONTAINER_BUTTON_NAME, Key.Down);
+        Tap(Key.Enter);
+        run.Host.StepSeconds(1f);
+        Assert.True(Game.Combat.MarketingMenuState.IsDisplayContainer);
+
+        Tap(Key.B);
+        run.Host.StepSeconds(1f);
+        Assert.False(Game.Combat.MarketingMenuState.IsDisplayMarketingButtons);
+        Assert.False(Game.Combat.MarketingMenuState.IsDisplayContainer);
+        Assert.False(Navigator.Enabled);
+    }
+
+    [Fact]
     public void TestTheMenusWithAGamepadOnly()
     {
         run.Start(ScenesEnum.MAIN_MENU_SCENE);

@@ -23,7 +23,7 @@ public static class ControlsPanel
     public const string CONFLICT_LEGEND = "ConflictLegend";
 
     private const float RowTop = -210f;
-    private const float RowStep = 62f;
+    private const float RowStep = 58f;
     private const float SlotWidth = 300f;
 
     /// <summary>The slot button's object name: "Binding_jump_0".</summary>
@@ -33,7 +33,7 @@ public static class ControlsPanel
     {
         var root = UiFactory.CreateImage(canvas, ROOT, new Platform.Rendering.Color(0f, 0f, 0f, 0.7f));
         root.RectTransform.FillParent();
-        var panel = SceneKit.Panel(root.Transform, "ControlsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1500f, 1010f));
+        var panel = SceneKit.Panel(root.Transform, "ControlsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1500f, 1030f));
 
         // Opaque: the settings underneath would show through the table's gaps.
         panel.Color = UiStyle.PanelColor with { A = 1f };
