@@ -42,9 +42,12 @@ public sealed class HudLayoutTests : IDisposable
 
         ProgressSystem.Instance.Health.Set(75);
         run.Host.Step();
+        var hurt = figures.Content;
+        ProgressSystem.Instance.Health.Set(277);
+        run.Host.Step();
 
         var most = BalanceSystem.DEFAULT_VALUE_HEALTH;
-        Assert.Equal(($"{most} / {most}", $"75 / {most}"), (full, figures.Content));
+        Assert.Equal(($"{most} / {most}", $"75 / {most}", "277"), (full, hurt, figures.Content));
     }
 
     [Fact]

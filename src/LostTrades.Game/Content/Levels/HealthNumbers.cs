@@ -5,7 +5,7 @@ using LostTrades.Platform.UI;
 
 namespace LostTrades.Game.Content.Levels;
 
-/// <summary>The hero's health as figures on his bar ("75 / 100"), kept in step with every change of it.</summary>
+/// <summary>The hero's health as figures on his bar ("75 / 200", or "277" when healed past full), kept in step with every change of it.</summary>
 public sealed class HealthNumbers : Behaviour
 {
     public Text? label;
@@ -19,7 +19,11 @@ public sealed class HealthNumbers : Behaviour
             return;
         }
 
+        // Pizza and medicine may heal past full health: then the figure stands alone, as no "of 200" is true of it.
         shown = health;
-        label.Content = string.Create(CultureInfo.InvariantCulture, $"{Math.Max(0, health)} / {Economy.BalanceSystem.DEFAULT_VALUE_HEALTH}");
+        var full = Economy.BalanceSystem.DEFAULT_VALUE_HEALTH;
+        label.Content = health > full
+            ? health.ToString(CultureInfo.InvariantCulture)
+            : string.Create(CultureInfo.InvariantCulture, $"{Math.Max(0, health)} / {full}");
     }
 }
