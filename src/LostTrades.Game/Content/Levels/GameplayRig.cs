@@ -121,7 +121,7 @@ public static class GameplayRig
         marker.RaycastTarget = false;
         marker.RectTransform.SizeDelta = new Vector2(18f, 18f);
         frame.GameObject.AddComponent<MapFrameView>().map = map.GameObject;
-        var toggle = UiFactory.CreateButton(canvas, "ToggleMapButton", "Map");
+        var toggle = SceneKit.Button(canvas, "ToggleMapButton", "hud.map");
         toggle.RectTransform().SetAnchor(new Vector2(1f, 1f), new Vector2(-24f, -476f), new Vector2(160f, 64f));
 
         // A square map: the shorter side of the level is centred in it. The camera looks along +Z, so world +X is
