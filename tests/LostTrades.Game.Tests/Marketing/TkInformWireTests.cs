@@ -105,6 +105,46 @@ public sealed class TkInformWireTests : IDisposable
         Assert.DoesNotContain(run.Errors, line => line.Contains("Loading stopped", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_games_own_server_sends_its_promotion_picture_and_the_banner_opens_the_servers_home_page()
+    {
+        using var server = new Online.EmbeddedServer();
+        using var run = new GameRun(server: server.Endpoint);
+        var opened = new List<string>();
+        Game.Session.WebLinks.UseForTests("https://site.lost-trades.test", opened.Add);
+        try
+        {
+            Open(run);
+            Assert.True(run.RunUntilReal(() => Banner()?.Picture is not null, Patience), "no banner from the server");
+
+            run.Click(TkInform.IMAGE_NAME);
+
+            Assert.Equal((1200, 200), (Banner()!.Picture!.Width, Banner()!.Picture!.Height));
+            Assert.Equal([server.Server.BaseAddress.TrimEnd('/') + "/"], opened);
+            Assert.Empty(run.Errors);
+        }
+        finally
+        {
+            Game.Session.WebLinks.ResetForTests();
+        }
+    }
+
+    [Fact]
+    public void An_operator_who_switches_the_banner_off_leaves_no_banner_and_no_error_and_the_polling_ends()
+    {
+        using var server = new Online.EmbeddedServer(banner: new Server.Banner.BannerSettings { Enabled = false, RefreshSeconds = 10 });
+        using var run = new GameRun(server: server.Endpoint);
+        Open(run);
+
+        Assert.True(run.RunUntilReal(() => Banner() is { isEnabled: false }, Patience), "the switch never arrived");
+        run.Host.StepSeconds(11f);
+        run.Host.Step(3);
+
+        Assert.Null(GameObject.Find(TkInform.IMAGE_NAME));
+        Assert.Equal(0, Banner()!.countErrors);
+        Assert.Single(run.Errors, line => line.Contains("Loading stopped", StringComparison.Ordinal));
+    }
+
     private static TkInform? Banner() => GameObject.FindObjectsOfType<TkInform>().SingleOrDefault();
 
     private static void Open(GameRun run)

@@ -14,7 +14,7 @@ internal sealed class EmbeddedServer : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("lt-e2e-").FullName;
     private readonly HttpClientWebRequests transport = new();
 
-    public EmbeddedServer(string? latestVersion = null, string? latestVersionMessage = null, TimeProvider? clock = null)
+    public EmbeddedServer(string? latestVersion = null, string? latestVersionMessage = null, TimeProvider? clock = null, Server.Banner.BannerSettings? banner = null)
     {
         Server = ApiServer.StartAsync(new ApiServerOptions
         {
@@ -24,6 +24,7 @@ internal sealed class EmbeddedServer : IDisposable
             LatestVersion = latestVersion,
             LatestVersionMessage = latestVersionMessage,
             TimeProvider = clock ?? TimeProvider.System,
+            Banner = banner ?? new(),
         }).GetAwaiter().GetResult();
     }
 
@@ -47,6 +48,8 @@ internal sealed class EmbeddedServer : IDisposable
             "accounts" => "SELECT * FROM accounts ORDER BY id",
             "friend_bonuses" => "SELECT * FROM friend_bonuses ORDER BY id",
             "leaders" => "SELECT * FROM leaders ORDER BY best_at_ms",
+            "earned_progress" => "SELECT * FROM earned_progress ORDER BY id",
+            "exchanged_progress" => "SELECT * FROM exchanged_progress ORDER BY id",
             _ => throw new ArgumentException("unknown table " + table),
         };
         using var reader = command.ExecuteReader();
