@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
-using Raylib_cs;
 
 namespace LostTrades.Platform.Rendering;
 
@@ -12,12 +10,9 @@ namespace LostTrades.Platform.Rendering;
 public sealed class FramePassTimer
 {
     private static readonly int PassCount = Enum.GetValues<RenderPass>().Length;
-    private static FinishFunction? finish;
 
     private readonly double[] totals = new double[PassCount];
     private long last;
-
-    private delegate void FinishFunction();
 
     /// <summary>The timer the renderer reports to; null (the normal case) costs nothing.</summary>
     public static FramePassTimer? Active { get; set; }
@@ -51,24 +46,5 @@ public sealed class FramePassTimer
         Frames = 0;
     }
 
-    private static void Finish()
-    {
-        Rlgl.DrawRenderBatchActive();
-        finish ??= LoadFinish();
-        finish();
-    }
-
-    private static FinishFunction LoadFinish()
-    {
-        var name = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glFinish", out var address))
-        {
-            return Marshal.GetDelegateForFunctionPointer<FinishFunction>(address);
-        }
-
-        // Without glFinish the passes still split where raylib flushes; the software renderer's tail lands at the swap.
-        return static () => { };
-    }
+    private static void Finish() => GlQueue.Finish();
 }

@@ -6,22 +6,43 @@ namespace LostTrades.Platform.Rendering;
 /// <summary>The world shader compiled for a fixed number of point-light slots, with its uniform locations.</summary>
 internal sealed class LitShaderVariant
 {
+    // Every face is flat (its corners carry the face normal), so whatever depends only on the normal and the draw -
+    // albedo, hemisphere ambient, the sun, emission - is the same across a face and is worked out per corner. The
+    // pixels are left with the point lights and the fog, which vary across a face.
     private const string VertexSource = """
         #version 330
+        #define POINT_LIGHTS SLOTS
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform int unlit;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
         out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
+        out vec4 fragBase;
+        #if POINT_LIGHTS > 0
+        out vec3 fragAlbedo;
+        flat out vec3 fragFacing;
+        #endif
         void main()
         {
+            vec4 albedo = colDiffuse * vertexColor;
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, -sunDirection), 0.0);
+            fragBase = vec4((unlit == 0 ? albedo.rgb * light : albedo.rgb) + emission, albedo.a);
+            #if POINT_LIGHTS > 0
+            fragAlbedo = albedo.rgb;
+            // The normal scaled by the point lights' facing weight (their light wraps a little around the side).
+            fragFacing = n * 0.8;
+            #endif
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -30,52 +51,41 @@ internal sealed class LitShaderVariant
         #version 330
         #define POINT_LIGHTS SLOTS
         in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform int unlit;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
+        in vec4 fragBase;
         #if POINT_LIGHTS > 0
+        in vec3 fragAlbedo;
+        flat in vec3 fragFacing;
         uniform vec3 pointPosition[POINT_LIGHTS];
         uniform vec3 pointColor[POINT_LIGHTS];
         uniform float pointInverseRangeSquared[POINT_LIGHTS];
         #endif
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
-        uniform float fogDensity;
+        uniform float fogExponent;
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = colDiffuse * fragColor;
-            vec3 color = albedo.rgb;
-            if (unlit == 0)
+            vec3 color = fragBase.rgb;
+            #if POINT_LIGHTS > 0
+            vec3 light = vec3(0.0);
+            for (int i = 0; i < POINT_LIGHTS; i++)
             {
-                vec3 n = normalize(fragNormal);
-                vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                light += sunColor * max(dot(n, -sunDirection), 0.0);
-                #if POINT_LIGHTS > 0
-                for (int i = 0; i < POINT_LIGHTS; i++)
-                {
-                    vec3 toLight = pointPosition[i] - fragPosition;
-                    float d2 = max(dot(toLight, toLight), 1e-6);
-                    float fade = max(1.0 - d2 * pointInverseRangeSquared[i], 0.0);
-                    // A little wrap-around keeps the lit side of a room from ending in a hard terminator.
-                    float facing = max(dot(n, toLight * inversesqrt(d2)) * 0.8 + 0.2, 0.0);
-                    light += pointColor[i] * (facing * fade * fade);
-                }
-                #endif
-                color *= light;
+                vec3 toLight = pointPosition[i] - fragPosition;
+                float d2 = max(dot(toLight, toLight), 1e-6);
+                float fade = max(1.0 - d2 * pointInverseRangeSquared[i], 0.0);
+                // A little wrap-around keeps the lit side of a room from ending in a hard terminator.
+                float facing = max(dot(fragFacing, toLight) * inversesqrt(d2) + 0.2, 0.0);
+                light += pointColor[i] * (facing * fade * fade);
             }
-            color += emission;
+            color += fragAlbedo * light;
+            #endif
+            // Exponential-squared fog: fogExponent is -density² · log2(e), so exp2 gives exp(-(distance · density)²).
             vec3 toEye = viewPosition - fragPosition;
-            float fog = 1.0 - exp(-dot(toEye, toEye) * fogDensity * fogDensity);
-            finalColor = vec4(mix(color, fogColor, fog), albedo.a);
+            finalColor = vec4(fogColor + (color - fogColor) * exp2(dot(toEye, toEye) * fogExponent), fragBase.a);
         }
         """;
+
+    private const float Log2E = 1.44269504f;
 
     private readonly int emission;
     private readonly int unlit;
@@ -88,7 +98,7 @@ internal sealed class LitShaderVariant
     private readonly int pointInverseRangeSquared;
     private readonly int viewPosition;
     private readonly int fogColor;
-    private readonly int fogDensity;
+    private readonly int fogExponent;
 
     private LitShaderVariant(Shader shader)
     {
@@ -104,7 +114,7 @@ internal sealed class LitShaderVariant
         pointInverseRangeSquared = Raylib.GetShaderLocation(shader, "pointInverseRangeSquared");
         viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        fogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
+        fogExponent = Raylib.GetShaderLocation(shader, "fogExponent");
     }
 
     public Shader Shader { get; }
@@ -115,7 +125,8 @@ internal sealed class LitShaderVariant
     /// <summary>Null when the driver rejects the source (raylib logs the compiler's message).</summary>
     public static LitShaderVariant? Compile(int pointLightSlots)
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource.Replace("SLOTS", pointLightSlots.ToString()));
+        var slots = pointLightSlots.ToString();
+        var shader = Raylib.LoadShaderFromMemory(VertexSource.Replace("SLOTS", slots), FragmentSource.Replace("SLOTS", slots));
         return Raylib.IsShaderValid(shader) ? new LitShaderVariant(shader) : null;
     }
 
@@ -127,7 +138,7 @@ internal sealed class LitShaderVariant
         Set(sunColor, frame.SunColor);
         Set(viewPosition, frame.ViewPosition);
         Set(fogColor, frame.FogColor);
-        Raylib.SetShaderValue(Shader, fogDensity, frame.FogDensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, fogExponent, -frame.FogDensity * frame.FogDensity * Log2E, ShaderUniformDataType.Float);
     }
 
     /// <summary>The point lights of one draw; <paramref name="slots"/> entries, unused ones black.</summary>

@@ -301,6 +301,9 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
         }
 
         FramePassTimer.Active?.EndPass(RenderPass.World);
+        // A software renderer shades nothing until the frame's work is flushed; started now, its threads shade the
+        // opaque world while the effects and the interface are still being recorded.
+        GlQueue.Flush();
         Rlgl.DisableDepthMask();
         foreach (var item in transparent)
         {
