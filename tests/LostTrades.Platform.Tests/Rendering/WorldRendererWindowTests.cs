@@ -56,6 +56,37 @@ public sealed class WorldRendererWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Sky_sun_and_fog_light_a_stretched_face_by_its_true_normal_and_distance()
+    {
+        RenderSettings.AmbientColor = new Color(0.2f, 0.2f, 0.2f);
+        RenderSettings.AmbientGroundColor = new Color(0.2f, 0.2f, 0.2f);
+        RenderSettings.SunColor = new Color(0.5f, 0.5f, 0.5f);
+        var sunDirection = RenderSettings.SunDirection;
+        RenderSettings.SunDirection = Vector3.UnitZ;
+        // Squashed along the view: a normal carried through the model's inverse transpose comes out four times too long
+        // unless it is normalised again, and the face would be lit at five times the sun.
+        Box(Vector3.Zero, new Material(Color.White)).Transform.LocalScale = new Vector3(1.5f, 1f, 0.25f);
+        var centre = new Vector2(Width / 2f, Height / 2f);
+
+        try
+        {
+            camera.FogDensity = 0f;
+            DrawFrame();
+            TestWindow.AssertPixel(centre, c => Near(c, 178, 178, 178), "face under sky and sun");
+
+            // The face is 9.75 from the eye: at density 0.1, exp(-0.975²) = 0.386 of its own colour shows over the fog's.
+            camera.FogColor = Background;
+            camera.FogDensity = 0.1f;
+            DrawFrame();
+            TestWindow.AssertPixel(centre, c => Near(c, 100, 85, 116), "face in fog");
+        }
+        finally
+        {
+            RenderSettings.SunDirection = sunDirection;
+        }
+    }
+
+    [WindowFact]
     public void Static_renderers_merge_into_one_draw_and_a_scene_load_drops_them()
     {
         var stone = new Material(Color.Gray, unlit: true);
@@ -112,6 +143,9 @@ public sealed class WorldRendererWindowTests : IDisposable
             Directory.Delete(Path.GetDirectoryName(Path.GetDirectoryName(path))!, recursive: true);
         }
     }
+
+    private static bool Near(Raylib_cs.Color c, int r, int g, int b)
+        => Math.Abs(c.R - r) <= 4 && Math.Abs(c.G - g) <= 4 && Math.Abs(c.B - b) <= 4;
 
     private static MeshRenderer Box(Vector3 position, Material material, float size = 2f)
     {
