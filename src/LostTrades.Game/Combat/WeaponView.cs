@@ -45,9 +45,6 @@ public sealed class WeaponView : Behaviour
     [CloneIgnore]
     private int shownReserve = int.MinValue;
 
-    [CloneIgnore]
-    private int shownCharges = int.MinValue;
-
     /// <summary>
     /// Builds the weapon corner of the hud under a screen canvas: the icons "MagazineIcon" (main weapon, selected) and
     /// "SuperWeaponIcon", and the counters "MagazineText" / "ReserveText", at the lower right.
@@ -115,13 +112,6 @@ public sealed class WeaponView : Behaviour
 
     protected override void Update()
     {
-        var charges = ProgressSystem.Instance.SuperWeapon.Get();
-        if (charges != shownCharges && superWeaponCount is not null)
-        {
-            shownCharges = charges;
-            superWeaponCount.Content = charges >= 0 && charges < ChargeTexts.Length ? ChargeTexts[charges] : "×" + charges.ToString(CultureInfo.InvariantCulture);
-        }
-
         if (reloadHint is null)
         {
             return;
@@ -136,8 +126,15 @@ public sealed class WeaponView : Behaviour
         }
     }
 
+    protected override void Start()
+    {
+        ProgressSystem.Instance.SuperWeapon.OnProgressUpdated += ShowCharges;
+        ShowCharges(ProgressSystem.Instance.SuperWeapon.Get());
+    }
+
     protected override void OnDestroy()
     {
+        ProgressSystem.Instance.SuperWeapon.OnProgressUpdated -= ShowCharges;
         if (weaponController is not null && showAmmo is not null)
         {
             weaponController.OnAmmoChangedEvent -= showAmmo;
@@ -157,6 +154,14 @@ public sealed class WeaponView : Behaviour
         {
             shownReserve = reserve;
             reserveText.Content = Number(reserve);
+        }
+    }
+
+    private void ShowCharges(int charges)
+    {
+        if (superWeaponCount is not null)
+        {
+            superWeaponCount.Content = charges >= 0 && charges < ChargeTexts.Length ? ChargeTexts[charges] : "×" + charges.ToString(CultureInfo.InvariantCulture);
         }
     }
 

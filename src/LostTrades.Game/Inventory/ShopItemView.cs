@@ -27,7 +27,6 @@ public sealed class ShopItemView : Behaviour
     public Button? buyButton;
 
     private ShopData? shopData;
-    private bool? shownAffordable;
 
     public ShopData? ShopData => shopData;
 
@@ -43,6 +42,8 @@ public sealed class ShopItemView : Behaviour
         {
             priceLabel.Content = shopData.price.ToString(CultureInfo.InvariantCulture);
         }
+
+        ShowAffordability(ProgressSystem.Instance.SoftCurrency.Get());
     }
 
     public void Purchase()
@@ -88,21 +89,20 @@ public sealed class ShopItemView : Behaviour
 
     public void HideError() => SetDescription(Color.Clear, "");
 
-    /// <summary>Whether the coins owned pay for the offer; an offer they do not is shown dimmed with its price in red.</summary>
-    public bool IsAffordable => shopData is not null && ProgressSystem.Instance.SoftCurrency.Get() >= shopData.price;
-
-    protected override void Start() => buyButton?.OnClick.AddListener(Purchase);
-
-    // The button stays clickable, so a click still says why nothing was bought.
-    protected override void LateUpdate()
+    protected override void Start()
     {
-        var affordable = IsAffordable;
-        if (shownAffordable == affordable)
-        {
-            return;
-        }
+        buyButton?.OnClick.AddListener(Purchase);
+        ProgressSystem.Instance.SoftCurrency.OnProgressUpdated += ShowAffordability;
+        ShowAffordability(ProgressSystem.Instance.SoftCurrency.Get());
+    }
 
-        shownAffordable = affordable;
+    protected override void OnDestroy() => ProgressSystem.Instance.SoftCurrency.OnProgressUpdated -= ShowAffordability;
+
+    // An offer the coins do not pay for is shown dimmed with its price in red; the button stays clickable, so a click
+    // still says why nothing was bought.
+    private void ShowAffordability(int coins)
+    {
+        var affordable = shopData is not null && coins >= shopData.price;
         if (priceLabel is not null)
         {
             priceLabel.Color = affordable ? UiStyle.TitleColor : UiStyle.DangerColor;

@@ -53,7 +53,7 @@ public sealed class UiRenderer : IDrawLayer, IDisposable
 
     private static void DrawFocusRing(Runtime runtime)
     {
-        if (EventSystemOf(runtime)?.Navigator is not { FocusVisible: true, Focused: { } focused } || !focused.IsActiveAndEnabled)
+        if (Events.EventSystem.Of(runtime)?.Navigator is not { FocusVisible: true, Focused: { } focused } || !focused.IsActiveAndEnabled)
         {
             return;
         }
@@ -63,19 +63,6 @@ public sealed class UiRenderer : IDrawLayer, IDisposable
         var roundness = Math.Min(1f, 24f / Math.Max(1f, Math.Min(ring.Width, ring.Height)));
         var color = new Raylib_cs.Color((byte)(FocusRingColor.R * 255f), (byte)(FocusRingColor.G * 255f), (byte)(FocusRingColor.B * 255f), (byte)(FocusRingColor.A * 255f));
         Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, 3f, color);
-    }
-
-    private static Events.EventSystem? EventSystemOf(Runtime runtime)
-    {
-        foreach (var system in runtime.Systems)
-        {
-            if (system is Events.EventSystem events)
-            {
-                return events;
-            }
-        }
-
-        return null;
     }
 
     public void Dispose()

@@ -26,25 +26,20 @@ public sealed class EventSystem : IEngineSystem
     public EventSystem(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>The event system of the current engine, or null when none is installed.</summary>
-    public static EventSystem? Current
+    public static EventSystem? Current => Runtime.HasCurrent ? Of(Runtime.Current) : null;
+
+    /// <summary>The event system installed in <paramref name="runtime"/>, or null.</summary>
+    public static EventSystem? Of(Runtime runtime)
     {
-        get
+        foreach (var system in runtime.Systems)
         {
-            if (!Runtime.HasCurrent)
+            if (system is EventSystem events)
             {
-                return null;
+                return events;
             }
-
-            foreach (var system in Runtime.Current.Systems)
-            {
-                if (system is EventSystem events)
-                {
-                    return events;
-                }
-            }
-
-            return null;
         }
+
+        return null;
     }
 
     /// <summary>Whether the pointer is over an interface element this frame (false without an event system).</summary>
@@ -66,12 +61,9 @@ public sealed class EventSystem : IEngineSystem
     /// <summary>Adds an event system to <paramref name="runtime"/> unless it already has one; returns the installed one.</summary>
     public static EventSystem Install(Runtime runtime)
     {
-        foreach (var system in runtime.Systems)
+        if (Of(runtime) is { } existing)
         {
-            if (system is EventSystem existing)
-            {
-                return existing;
-            }
+            return existing;
         }
 
         var events = new EventSystem(runtime);

@@ -203,21 +203,12 @@ public sealed class UiNavigator
             return;
         }
 
-        Gather(frame);
-        if (Focused is null || !candidates.Contains(Focused))
+        if (PlaceOrShowFocus(frame, events))
         {
-            FocusFirst(events);
             return;
         }
 
-        if (!FocusVisible)
-        {
-            // The first key after the mouse only shows where the focus is.
-            FocusVisible = true;
-            return;
-        }
-
-        var from = Focused.RectTransform.GetScreenRect();
+        var from = Focused!.RectTransform.GetScreenRect();
         Selectable? best = null;
         var bestScore = float.MaxValue;
         foreach (var candidate in candidates)
@@ -326,20 +317,32 @@ public sealed class UiNavigator
 
     private void Submit(UiFrame frame, EventSystem events)
     {
+        if (!PlaceOrShowFocus(frame, events))
+        {
+            Activate(Focused!, events);
+        }
+    }
+
+    /// <summary>
+    /// Gathers the reachable widgets; true when this key's whole work was to place the focus (none was on a reachable
+    /// widget) or to show it again (the first key after the mouse only shows where the focus is).
+    /// </summary>
+    private bool PlaceOrShowFocus(UiFrame frame, EventSystem events)
+    {
         Gather(frame);
         if (Focused is null || !candidates.Contains(Focused))
         {
             FocusFirst(events);
-            return;
+            return true;
         }
 
         if (!FocusVisible)
         {
             FocusVisible = true;
-            return;
+            return true;
         }
 
-        Activate(Focused, events);
+        return false;
     }
 
     private void Activate(Selectable target, EventSystem events)
