@@ -138,6 +138,8 @@ public static class RenderFrames
                 allocations.Add(host.DrawAllocatedBytes);
             }
 
+            // A picture the game still holds over would land its shading in the bare loop's first frame.
+            host.ShowPendingPicture();
             var plain = new List<double>(framesPerRound);
             foreach (var pose in poses)
             {

@@ -13,6 +13,10 @@ public sealed class WindowHost : IDisplayWindow
     private readonly WindowOptions options;
     private readonly RaylibInputDevice input = new();
     private readonly Action drawFrame;
+    private PresentPolicy? presentPolicy;
+    private bool presentPending;
+    private long lastPresent;
+    private long waitedTicks;
 
     public WindowHost(WindowOptions options)
     {
@@ -56,7 +60,6 @@ public sealed class WindowHost : IDisplayWindow
         Raylib.SetConfigFlags(Multisampling ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.TargetFps);
         if (!Raylib.IsWindowReady())
         {
             return false;
@@ -64,6 +67,8 @@ public sealed class WindowHost : IDisplayWindow
 
         // The context exists now; what it says about itself is part of the machine's facts (slow-machine reports).
         GraphicsDeviceFacts.Current = GlStrings.Read();
+        presentPolicy = new PresentPolicy(GraphicsSettings.IsSoftwareRenderer(GraphicsDeviceFacts.Current.RendererName), options.TargetFps);
+        lastPresent = Stopwatch.GetTimestamp();
         return true;
     }
 
@@ -131,6 +136,11 @@ public sealed class WindowHost : IDisplayWindow
     /// <summary>One frame of <paramref name="delta"/> seconds: input, the game's frame, drawing (benchmarks drive this).</summary>
     public void RunFrame(float delta)
     {
+        var started = Stopwatch.GetTimestamp();
+        waitedTicks = 0;
+        // The window's events are read here, right before the update that uses them (raylib would read them when
+        // ending a frame, which a held-over picture has not yet done).
+        Raylib.PollInputEvents();
         Runtime.Input.BeginFrame();
         if (options.ScriptedInput is { } scripted)
         {
@@ -144,10 +154,24 @@ public sealed class WindowHost : IDisplayWindow
 
         Runtime.Input.EndPoll();
         Runtime.Frame(delta, drawFrame);
+        presentPolicy?.Observe(Stopwatch.GetElapsedTime(started).TotalSeconds - ((double)waitedTicks / Stopwatch.Frequency));
+    }
+
+    /// <summary>Whether the last frame's picture is being held until the next frame's update has run.</summary>
+    public bool PicturePending => presentPending;
+
+    /// <summary>Shows a held-over picture now (before drawing by other means, or to look at the last frame).</summary>
+    public void ShowPendingPicture()
+    {
+        if (presentPending)
+        {
+            Present();
+        }
     }
 
     public void Close()
     {
+        presentPending = false;
         Raylib.CloseWindow();
         GraphicsDeviceFacts.Current = GraphicsDeviceFacts.None;
     }
@@ -158,6 +182,12 @@ public sealed class WindowHost : IDisplayWindow
         var timer = FramePassTimer.Active;
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
+        if (presentPending)
+        {
+            // Last frame's picture: its shading went on while this frame's update ran.
+            Present();
+        }
+
         Raylib.BeginDrawing();
         timer?.BeginFrame();
         Raylib.ClearBackground(new Raylib_cs.Color(12, 12, 18, 255));
@@ -168,7 +198,17 @@ public sealed class WindowHost : IDisplayWindow
 
         // The world marks its own passes; whatever the later layers drew is the interface.
         timer?.EndPass(RenderPass.Interface);
-        Raylib.EndDrawing();
+        Rlgl.DrawRenderBatchActive();
+        if (presentPolicy is { Deferred: true } && timer is null)
+        {
+            GlQueue.Flush();
+            presentPending = true;
+        }
+        else
+        {
+            Present();
+        }
+
         if (timer is not null)
         {
             timer.EndPass(RenderPass.Present);
@@ -176,6 +216,26 @@ public sealed class WindowHost : IDisplayWindow
         }
 
         DrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+    }
+
+    /// <summary>Hands the drawn picture to the window, then holds the frame-rate cap.</summary>
+    private void Present()
+    {
+        Raylib.SwapScreenBuffer();
+        presentPending = false;
+        if (options.TargetFps > 0)
+        {
+            var period = Stopwatch.Frequency / (double)options.TargetFps;
+            var remaining = period - (Stopwatch.GetTimestamp() - lastPresent);
+            if (remaining > 0d)
+            {
+                var before = Stopwatch.GetTimestamp();
+                Raylib.WaitTime(remaining / Stopwatch.Frequency);
+                waitedTicks += Stopwatch.GetTimestamp() - before;
+            }
+        }
+
+        lastPresent = Stopwatch.GetTimestamp();
     }
 
     /// <summary>The renderer of a hidden throw-away context; empty when none could be made.</summary>

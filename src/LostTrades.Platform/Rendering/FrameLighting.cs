@@ -8,7 +8,6 @@ internal readonly record struct FrameLighting(
     Vector3 AmbientGround,
     Vector3 SunDirection,
     Vector3 SunColor,
-    IReadOnlyList<Light> PointLights,
     Vector3 ViewPosition,
     Vector3 FogColor,
     float FogDensity);

@@ -23,7 +23,7 @@ internal sealed class LightPicker
     }
 
     /// <summary>Every lit point light with a reach, into <paramref name="result"/> (the candidates of the frame's draws).</summary>
-    public static void CollectPointLights(IReadOnlyList<Light> lights, List<Light> result)
+    public static void CollectPointLights(IReadOnlyList<Light> lights, List<PointLightSample> result)
     {
         result.Clear();
         for (var i = 0; i < lights.Count; i++)
@@ -31,7 +31,7 @@ internal sealed class LightPicker
             var light = lights[i];
             if (light.Type == LightType.Point && light.IsLit && light.Range > 0f)
             {
-                result.Add(light);
+                result.Add(PointLightSample.Of(light));
             }
         }
     }
@@ -41,13 +41,15 @@ internal sealed class LightPicker
     /// <paramref name="max"/>, at most <paramref name="result"/>'s length of them: where more reach it, those that light
     /// its nearest point the most. Returns how many were written, in no particular order.
     /// </summary>
-    public static int PickForBounds(List<Light> candidates, Vector3 min, Vector3 max, Span<Light?> result, Span<float> scores)
+    public static int PickForBounds(List<PointLightSample> candidates, Vector3 min, Vector3 max, Span<PointLightSample> result, Span<float> scores)
     {
         var count = 0;
         var capacity = Math.Min(result.Length, scores.Length);
-        foreach (var light in candidates)
+        // An index loop: a foreach over a list of structs copies each one twice.
+        for (var c = 0; c < candidates.Count; c++)
         {
-            var position = light.Transform.Position;
+            var light = candidates[c];
+            var position = light.Position;
             var range = light.Range;
             var gap = Vector3.DistanceSquared(position, Vector3.Clamp(position, min, max));
             if (gap >= range * range)
@@ -57,7 +59,7 @@ internal sealed class LightPicker
 
             // The light's own falloff at the box's nearest point, times its brightness: what it adds there at most.
             var fade = 1f - (gap / (range * range));
-            var score = fade * fade * Brightness(light);
+            var score = fade * fade * light.Brightness;
             if (count < capacity)
             {
                 result[count] = light;

@@ -49,7 +49,7 @@ internal sealed class LitShader
     /// Hands one draw's point lights and surface to the variant made for that many lights; returns that variant's
     /// shader. A variant the driver rejects falls back to the fullest one, with the unused lights black.
     /// </summary>
-    public Shader Prepare(ReadOnlySpan<Light?> lights, MaterialKey surface)
+    public Shader Prepare(ReadOnlySpan<PointLightSample> lights, MaterialKey surface)
     {
         var count = surface.Unlit ? 0 : Math.Min(lights.Length, MaxLightsPerDraw);
         var slots = count;
@@ -106,16 +106,24 @@ internal sealed class LitShader
         return variants[slots];
     }
 
-    private void FillPointLights(ReadOnlySpan<Light?> lights, int count, int slots)
+    private void FillPointLights(ReadOnlySpan<PointLightSample> lights, int count, int slots)
     {
         for (var i = 0; i < slots; i++)
         {
-            // Unused slots are black lights far away: they add nothing, with no branch in the shader.
-            var light = i < count ? lights[i] : null;
-            pointPositions[i] = light?.Transform.Position ?? new Vector3(0f, -1e6f, 0f);
-            pointColors[i] = light is null ? Vector3.Zero : light.Color.ToVector3() * light.Intensity;
-            var range = light?.Range ?? 1f;
-            pointInverseRangesSquared[i] = 1f / (range * range);
+            if (i < count)
+            {
+                var light = lights[i];
+                pointPositions[i] = light.Position;
+                pointColors[i] = light.Radiance;
+                pointInverseRangesSquared[i] = 1f / (light.Range * light.Range);
+            }
+            else
+            {
+                // Unused slots are black lights far away: they add nothing, with no branch in the shader.
+                pointPositions[i] = new Vector3(0f, -1e6f, 0f);
+                pointColors[i] = Vector3.Zero;
+                pointInverseRangesSquared[i] = 1f;
+            }
         }
     }
 }

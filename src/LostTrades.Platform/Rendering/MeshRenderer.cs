@@ -15,6 +15,10 @@ public sealed class MeshRenderer : Component
 
     public Mesh? Mesh { get; set; }
 
+    /// <summary>The merged-geometry group this renderer last joined (a lookup the merger skips while the material stays).</summary>
+    [CloneIgnore]
+    internal object? StaticGroup;
+
     public Material? Material { get; set; }
 
     public bool Static { get; set; }

@@ -20,9 +20,14 @@ internal sealed class StaticGeometry
 
     public void ForgetRetired() => retired.Clear();
 
-    /// <summary>Brings the merged meshes in line with the renderers; true when anything was merged again.</summary>
-    public bool Update(IReadOnlyList<MeshRenderer> renderers)
+    /// <summary>
+    /// Brings the merged meshes in line with the renderers; true when anything was merged again. The visible renderers
+    /// that are not merged (moving or see-through ones) are put in <paramref name="others"/>, so that the caller need
+    /// not look at every renderer a second time.
+    /// </summary>
+    public bool Update(IReadOnlyList<MeshRenderer> renderers, List<MeshRenderer>? others = null)
     {
+        others?.Clear();
         foreach (var group in groups.Values)
         {
             group.BeginFrame();
@@ -32,16 +37,32 @@ internal sealed class StaticGeometry
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (StaticBatcher.IsMergeable(renderer))
+            if (!renderer.IsVisible)
             {
-                var key = renderer.Material!.Key;
-                if (!groups.TryGetValue(key, out var group))
+                continue;
+            }
+
+            var material = renderer.Material!;
+            if (!renderer.Static || material.IsTransparent)
+            {
+                others?.Add(renderer);
+                continue;
+            }
+
+            var key = material.Key;
+            if (renderer.StaticGroup is not Group group || group.Owner != this || group.Key != key)
+            {
+                if (!groups.TryGetValue(key, out var known))
                 {
-                    groups[key] = group = new Group();
+                    groups[key] = known = new Group(this, key);
                 }
 
-                group.Add(renderer);
+                group = known;
+
+                renderer.StaticGroup = group;
             }
+
+            group.Add(renderer);
         }
 
         var changed = false;
@@ -72,6 +93,11 @@ internal sealed class StaticGeometry
     {
         retired.AddRange(batches);
         batches.Clear();
+        foreach (var group in groups.Values)
+        {
+            group.Owner = null;
+        }
+
         groups.Clear();
     }
 
@@ -86,13 +112,19 @@ internal sealed class StaticGeometry
     {
         foreach (var key in groups.Where(g => g.Value.Members.Count == 0).Select(g => g.Key).ToList())
         {
+            groups[key].Owner = null;
             groups.Remove(key);
         }
     }
 
-    private sealed class Group
+    private sealed class Group(StaticGeometry owner, MaterialKey key)
     {
         private const ulong Empty = 14695981039346656037UL;
+
+        /// <summary>The geometry that holds this group; null once it was dropped, so renderers that remember it look again.</summary>
+        public StaticGeometry? Owner { get; set; } = owner;
+
+        public MaterialKey Key { get; } = key;
 
         public List<MeshRenderer> Members { get; } = [];
 

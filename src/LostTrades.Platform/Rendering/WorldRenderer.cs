@@ -25,10 +25,11 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly StaticGeometry statics = new();
     private readonly LitShader shader = new();
+    private readonly List<MeshRenderer> others = [];
     private readonly List<DrawItem> opaque = [];
     private readonly List<DrawItem> transparent = [];
-    private readonly List<Light> pointLights = [];
-    private readonly Light?[] drawLights = new Light?[LitShader.MaxLightsPerDraw];
+    private readonly List<PointLightSample> pointLights = [];
+    private readonly PointLightSample[] drawLights = new PointLightSample[LitShader.MaxLightsPerDraw];
     private readonly float[] drawLightScores = new float[LitShader.MaxLightsPerDraw];
     private readonly EffectRenderer effects = new();
     private RlMaterial material;
@@ -42,6 +43,7 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
     private int litDraws;
     private int drawLightSum;
     private Runtime? attached;
+    private bool softwareRenderer;
 
     /// <summary>raylib draw calls issued by the last <see cref="Draw"/>.</summary>
     public int DrawCallsLastFrame { get; private set; }
@@ -95,9 +97,9 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
         DrawBackground(camera, drawWidth, drawHeight);
         FramePassTimer.Active?.EndPass(RenderPass.Background);
         var view = camera.GetView(new Vector2(width, height));
-        statics.Update(world.Renderers);
+        statics.Update(world.Renderers, others);
         ReleaseRetired();
-        CollectRenderers(world, view);
+        CollectRenderers(view);
         shader.BeginFrame(Lighting(world, camera, view));
         PointLightsLastFrame = pointLights.Count;
         DrawScene(camera, view);
@@ -217,6 +219,7 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
         }
 
         material = Raylib.LoadMaterialDefault();
+        softwareRenderer = GraphicsSettings.IsSoftwareRenderer(GraphicsDeviceFacts.Current.RendererName);
         gpuReady = true;
         return true;
     }
@@ -231,7 +234,7 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
         }
     }
 
-    private void CollectRenderers(RenderWorld world, CameraView view)
+    private void CollectRenderers(CameraView view)
     {
         opaque.Clear();
         transparent.Clear();
@@ -247,13 +250,9 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
             }
         }
 
-        foreach (var renderer in world.Renderers)
+        for (var i = 0; i < others.Count; i++)
         {
-            if (!renderer.IsVisible || StaticBatcher.IsMergeable(renderer))
-            {
-                continue;
-            }
-
+            var renderer = others[i];
             var mesh = renderer.Mesh!;
             var matrix = renderer.Transform.LocalToWorld;
             var center = Vector3.Transform(mesh.BoundsCenter, matrix);
@@ -284,7 +283,6 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
             settings.AmbientGround.ToVector3(),
             sunDirection.LengthSquared() > 0f ? Vector3.Normalize(sunDirection) : -Vector3.UnitY,
             sunColor,
-            pointLights,
             view.Position,
             (camera.FogColor ?? settings.FogColor).ToVector3(),
             camera.FogDensity ?? settings.FogDensity);
@@ -295,15 +293,21 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
         var (oldNear, oldFar) = (Rlgl.GetCullDistanceNear(), Rlgl.GetCullDistanceFar());
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, camera.FieldOfView, CameraProjection.Perspective));
-        foreach (var item in opaque)
+        // A software renderer shades nothing until its queue is flushed. Handed the nearer half of the opaque world
+        // (front to back, so most of the pixels) while the rest is still being recorded, its threads stay busy for the
+        // rest of the frame. Flushing earlier, more often or again after the opaque world all measured slower.
+        var handOver = softwareRenderer ? opaque.Count / 2 : -1;
+        for (var i = 0; i < opaque.Count; i++)
         {
-            DrawItem(item);
+            if (i == handOver && i > 0)
+            {
+                GlQueue.Flush();
+            }
+
+            DrawItem(opaque[i]);
         }
 
         FramePassTimer.Active?.EndPass(RenderPass.World);
-        // A software renderer shades nothing until the frame's work is flushed; started now, its threads shade the
-        // opaque world while the effects and the interface are still being recorded.
-        GlQueue.Flush();
         Rlgl.DisableDepthMask();
         foreach (var item in transparent)
         {

@@ -16,12 +16,45 @@ public class Transform : Component
 {
     private readonly List<Transform> children = [];
     private Transform? parent;
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
 
-    public Vector3 LocalPosition { get; set; }
+    // The world matrix and rotation, worked out on first use after a change here or above. A stale transform's
+    // children are always stale too, so marking stops at the first one that already is.
+    private Matrix4x4 worldMatrix;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private bool worldStale = true;
 
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MarkWorldStale();
+        }
+    }
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = value;
+            MarkWorldStale();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            MarkWorldStale();
+        }
+    }
 
     public Transform? Parent => parent;
 
@@ -39,7 +72,16 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get => parent is null ? LocalRotation : Quaternion.Normalize(parent.Rotation * LocalRotation);
+        get
+        {
+            if (worldStale)
+            {
+                RefreshWorld();
+            }
+
+            return worldRotation;
+        }
+
         set => LocalRotation = parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
     }
 
@@ -63,7 +105,18 @@ public class Transform : Component
         Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
 
     /// <summary>System.Numerics row-vector convention: v * LocalToWorld.</summary>
-    public Matrix4x4 LocalToWorld => parent is null ? LocalMatrix : LocalMatrix * parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (worldStale)
+            {
+                RefreshWorld();
+            }
+
+            return worldMatrix;
+        }
+    }
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
 
@@ -95,6 +148,7 @@ public class Transform : Component
         parent?.children.Remove(this);
         parent = newParent;
         parent?.children.Add(this);
+        MarkWorldStale();
         if (worldPositionStays)
         {
             Position = worldPosition;
@@ -151,11 +205,44 @@ public class Transform : Component
     {
         parent?.children.Remove(this);
         parent = null;
+        MarkWorldStale();
     }
 
     internal void AttachChildSilently(Transform child)
     {
         child.parent = this;
         children.Add(child);
+        child.MarkWorldStale();
+    }
+
+    private void MarkWorldStale()
+    {
+        if (worldStale)
+        {
+            return;
+        }
+
+        worldStale = true;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].MarkWorldStale();
+        }
+    }
+
+    private void RefreshWorld()
+    {
+        // The same products, in the same order, as working them out from scratch every time.
+        if (parent is null)
+        {
+            worldMatrix = LocalMatrix;
+            worldRotation = localRotation;
+        }
+        else
+        {
+            worldMatrix = LocalMatrix * parent.LocalToWorld;
+            worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+        }
+
+        worldStale = false;
     }
 }

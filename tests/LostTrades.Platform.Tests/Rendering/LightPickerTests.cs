@@ -66,10 +66,10 @@ public sealed class LightPickerTests
         Add(LightType.Point, Vector3.Zero, range: 0f);
         Add(LightType.Directional, Vector3.Zero);
 
-        var candidates = new List<Light>();
+        var candidates = new List<PointLightSample>();
         LightPicker.CollectPointLights(lights, candidates);
 
-        Assert.Equal([lit], candidates);
+        Assert.Equal([lit], candidates.Select(c => c.Source));
     }
 
     [Fact]
@@ -88,11 +88,11 @@ public sealed class LightPickerTests
 
     private List<Light> Pick(Vector3 min, Vector3 max, int slots)
     {
-        var candidates = new List<Light>();
+        var candidates = new List<PointLightSample>();
         LightPicker.CollectPointLights(lights, candidates);
-        var picked = new Light?[slots];
+        var picked = new PointLightSample[slots];
         var count = LightPicker.PickForBounds(candidates, min, max, picked, new float[slots]);
-        return [.. picked.Take(count).Select(l => l!)];
+        return [.. picked.Take(count).Select(l => l.Source)];
     }
 
     private Light Add(LightType type, Vector3 position, float range = 10f)
