@@ -90,6 +90,40 @@ public sealed class StaticGeometryTests
         Assert.Equal(built.ToHashSet(), geometry.Retired.ToHashSet());
     }
 
+    [Fact]
+    public void A_material_whose_every_object_went_dark_merges_again_when_one_comes_back()
+    {
+        var only = Add(Vector3.Zero, stone);
+        Add(Vector3.UnitX, moss);
+        geometry.Update(renderers);
+
+        only.GameObject.SetActive(false);
+        geometry.Update(renderers);
+        Assert.DoesNotContain(geometry.Batches, b => b.Key == stone.Key);
+
+        only.GameObject.SetActive(true);
+        Assert.True(geometry.Update(renderers));
+        Assert.Equal(24, Batch(stone).Mesh.VertexCount);
+    }
+
+    [Fact]
+    public void The_visible_renderers_left_unmerged_are_handed_back_in_the_same_pass()
+    {
+        Add(Vector3.Zero, stone);
+        var moving = Add(Vector3.UnitX, stone);
+        moving.Static = false;
+        var glass = Add(Vector3.UnitY, new Material(new Color(0.5f, 0.5f, 1f, 0.4f)));
+        var hidden = Add(Vector3.UnitZ, stone);
+        hidden.Static = false;
+        hidden.Enabled = false;
+        var others = new List<MeshRenderer> { hidden };
+
+        geometry.Update(renderers, others);
+
+        Assert.Equal([moving, glass], others);
+        Assert.Equal(24, Batch(stone).Mesh.VertexCount);
+    }
+
     private StaticBatch Batch(Material material) => geometry.Batches.Single(b => b.Key == material.Key);
 
     private MeshRenderer Add(Vector3 position, Material material)
