@@ -182,9 +182,14 @@ public sealed class WindowHost : IDisplayWindow
         var timer = FramePassTimer.Active;
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
+        foreach (var layer in Layers)
+        {
+            layer.Prepare(Runtime, width, height);
+        }
+
         if (presentPending)
         {
-            // Last frame's picture: its shading went on while this frame's update ran.
+            // Last frame's picture: its shading went on while this frame's update and preparation ran.
             Present();
         }
 

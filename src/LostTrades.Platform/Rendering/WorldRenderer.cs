@@ -19,9 +19,6 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
     private const int CullBack = 1;
     private const int SweepInterval = 600;
 
-    /// <summary>At low quality the world is drawn at this fraction of the window's size and stretched over it.</summary>
-    public const float LowQualityRenderScale = 0.75f;
-
     private readonly GpuMeshCache meshes = new();
     private readonly StaticGeometry statics = new();
     private readonly LitShader shader = new();
@@ -38,12 +35,11 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
     private bool sweepPending;
     private long frame;
     private int lightsPerDraw = LitShader.MaxLightsPerDraw;
-    private RenderTexture2D target;
-    private bool targetReady;
     private int litDraws;
     private int drawLightSum;
     private Runtime? attached;
     private bool softwareRenderer;
+    private PreparedFrame? prepared;
 
     /// <summary>raylib draw calls issued by the last <see cref="Draw"/>.</summary>
     public int DrawCallsLastFrame { get; private set; }
@@ -63,9 +59,13 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
     /// <summary>Raised inside the 3D pass after the meshes (depth test on): particles, lines and world-space canvases draw here.</summary>
     public event Action<Camera>? WorldDrawn;
 
-    /// <summary>Draws the world; call between BeginDrawing and EndDrawing, before the 2D interface.</summary>
-    public void Draw(Runtime runtime, int width, int height)
+    /// <summary>
+    /// Works out what the next <see cref="Draw"/> draws: the merged cells and renderers in view, front to back, and the
+    /// lights. Nothing is drawn; the window host runs this while the renderer may still be shading the last picture.
+    /// </summary>
+    public void Prepare(Runtime runtime, int width, int height)
     {
+        prepared = null;
         DrawCallsLastFrame = 0;
         TrianglesLastFrame = 0;
         PointLightsLastFrame = 0;
@@ -84,74 +84,39 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
             return;
         }
 
-        frame++;
+        // Low quality lights each draw by its four strongest lights. Drawing the world smaller and stretching it was
+        // tried too: under software GL the copy cost more than the pixels it saved.
         var low = GraphicsSettings.Current.QualityFor(GraphicsDeviceFacts.Current.RendererName) == RenderQuality.Low;
         lightsPerDraw = low ? LitShader.LowQualityLightsPerDraw : LitShader.MaxLightsPerDraw;
-        var (drawWidth, drawHeight) = low ? (Scaled(width), Scaled(height)) : (width, height);
-        var offscreen = low && EnsureTarget(drawWidth, drawHeight);
-        if (offscreen)
-        {
-            Raylib.BeginTextureMode(target);
-        }
-
-        DrawBackground(camera, drawWidth, drawHeight);
-        FramePassTimer.Active?.EndPass(RenderPass.Background);
         var view = camera.GetView(new Vector2(width, height));
         statics.Update(world.Renderers, others);
         ReleaseRetired();
         CollectRenderers(view);
         shader.BeginFrame(Lighting(world, camera, view));
         PointLightsLastFrame = pointLights.Count;
-        DrawScene(camera, view);
-        if (offscreen)
+        prepared = new PreparedFrame(runtime, camera, view, width, height);
+    }
+
+    /// <summary>Draws the world; call between BeginDrawing and EndDrawing, before the 2D interface. Prepares first unless <see cref="Prepare"/> just ran for this size.</summary>
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        if (prepared is not { } ready || ready.Runtime != runtime || ready.Width != width || ready.Height != height)
         {
-            Raylib.EndTextureMode();
-            PresentTarget(width, height);
+            Prepare(runtime, width, height);
+            if (prepared is not { } fresh)
+            {
+                return;
+            }
+
+            ready = fresh;
         }
 
+        prepared = null;
+        frame++;
+        DrawBackground(ready.Camera, width, height);
+        FramePassTimer.Active?.EndPass(RenderPass.Background);
+        DrawScene(ready.Camera, ready.View);
         SweepGpuCopies();
-    }
-
-    private static int Scaled(int size) => Math.Max(1, (int)MathF.Round(size * LowQualityRenderScale));
-
-    /// <summary>The low-quality world's picture: made for this size, remade when the window's size changes.</summary>
-    private bool EnsureTarget(int width, int height)
-    {
-        if (targetReady && target.Texture.Width == width && target.Texture.Height == height)
-        {
-            return true;
-        }
-
-        ReleaseTarget();
-        target = Raylib.LoadRenderTexture(width, height);
-        targetReady = Raylib.IsRenderTextureValid(target);
-        if (targetReady)
-        {
-            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        }
-
-        return targetReady;
-    }
-
-    private void PresentTarget(int width, int height)
-    {
-        // Copied, not blended: see-through surfaces leave the picture's alpha below one, which must not show through.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        var texture = target.Texture;
-        Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height), new Rectangle(0f, 0f, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
-
-    private void ReleaseTarget()
-    {
-        if (targetReady && Raylib.IsWindowReady())
-        {
-            Raylib.UnloadRenderTexture(target);
-        }
-
-        targetReady = false;
     }
 
     void IEngineSystem.SceneUnloading()
@@ -185,7 +150,6 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
 
         shader.Unload(release);
         effects.Unload(release);
-        ReleaseTarget();
         gpuReady = false;
     }
 
@@ -395,4 +359,6 @@ public sealed class WorldRenderer : IDrawLayer, IEngineSystem, IDisposable
         var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
         return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
+
+    private readonly record struct PreparedFrame(Runtime Runtime, Camera Camera, CameraView View, int Width, int Height);
 }
