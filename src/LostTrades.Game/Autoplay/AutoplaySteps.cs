@@ -24,7 +24,11 @@ public static class AutoplaySteps
         => new ShootStep(name, standAt, () => Nearest(standAt, targets()), lead: true) { TimeLimit = 150f };
 
     /// <summary>Clicks the interface element named <paramref name="name"/>: point at it, press, let go.</summary>
-    public static AutoplayStep Click(string name) => new ClickStep("click " + name, name);
+    public static AutoplayStep Click(string name) => new ClickStep("click " + name, () => GameObject.Find(name)?.Transform, holdStill: false);
+
+    /// <summary>Stands still and clicks whatever <paramref name="target"/> names once it is there: point, press, let go; no fighting meanwhile.</summary>
+    public static AutoplayStep Tap(string name, Func<Transform?> target, float timeLimit = 90f)
+        => new ClickStep(name, target, holdStill: true) { NoCombat = true, TimeLimit = timeLimit };
 
     private static Vector3? Nearest(Vector3 from, IEnumerable<Transform> targets)
     {
@@ -53,13 +57,18 @@ public static class AutoplaySteps
         public override bool Tick(AutoplayHands hands) => hands.WalkTo(goal, tolerance, direct);
     }
 
-    private sealed class ClickStep(string name, string target) : AutoplayStep(name)
+    private sealed class ClickStep(string name, Func<Transform?> target, bool holdStill) : AutoplayStep(name)
     {
         private int phase;
 
         public override bool Tick(AutoplayHands hands)
         {
-            if (GameObject.Find(target)?.Transform is not Platform.UI.RectTransform rect)
+            if (holdStill)
+            {
+                hands.Stop();
+            }
+
+            if (target() is not Platform.UI.RectTransform rect)
             {
                 phase = 0;
                 return false;

@@ -3,7 +3,6 @@ using LostTrades.Game.Economy;
 using LostTrades.Game.Marketing;
 using LostTrades.Platform.Scenes;
 using LostTrades.Platform.Timing;
-using LostTrades.Platform.UI;
 
 namespace LostTrades.Game.Tests.Marketing;
 
@@ -16,6 +15,9 @@ internal static class MenuWalk
 {
     public const string SuperWeaponCard = "coins_to_super_weapon";
 
+    /// <summary>Each step of the walk gives up after this many seconds.</summary>
+    private const float StepTime = 10f;
+
     /// <summary>The walk; every container seen open goes into <paramref name="seen"/>, in the order it was.</summary>
     public static List<AutoplayStep> Steps(List<string> seen)
     {
@@ -23,7 +25,7 @@ internal static class MenuWalk
         foreach (var row in MarketingManager.MENU.Where(r => r.Used))
         {
             steps.Add(Tap(row.Button));
-            steps.Add(new WaitStep("see " + row.Container, () =>
+            steps.Add(Wait("see " + row.Container, () =>
             {
                 var open = GameObject.Find(row.Container) is not null;
                 if (open && !seen.Contains(row.Container))
@@ -40,82 +42,27 @@ internal static class MenuWalk
             }
             else if (row.Container == ExchangeBonusManager.CONTAINER_NAME)
             {
-                steps.Add(new TapStep("take " + SuperWeaponCard, () => GameObject.Find(SuperWeaponCard)?.Transform.Find("TakeButton")));
+                steps.Add(AutoplaySteps.Tap("take " + SuperWeaponCard, () => GameObject.Find(SuperWeaponCard)?.Transform.Find("TakeButton"), StepTime));
                 steps.Add(Settle());
             }
         }
 
         steps.Add(Tap(MarketingManager.HIDE_BUTTON_NAME));
-        steps.Add(new WaitStep("the menu closed", () => GameObject.Find(MarketingManager.CONTAINER_NAME) is null && !MarketingManager.Instance!.GetIsDisplayContaner()));
+        steps.Add(Wait("the menu closed", () => GameObject.Find(MarketingManager.CONTAINER_NAME) is null && !MarketingManager.Instance!.GetIsDisplayContaner()));
         return steps;
     }
 
-    private static AutoplayStep Tap(string name) => new TapStep("tap " + name, () => GameObject.Find(name)?.Transform);
+    private static AutoplayStep Tap(string name) => AutoplaySteps.Tap("tap " + name, () => GameObject.Find(name)?.Transform, StepTime);
 
     private static AutoplayStep Settle()
     {
         float? until = null;
-        return new WaitStep("let it settle", () =>
+        return Wait("let it settle", () =>
         {
             until ??= Time.UnscaledTime + 1.1f;
             return Time.UnscaledTime >= until;
         });
     }
 
-    /// <summary>Points at the element, presses, lets go; no fighting meanwhile.</summary>
-    private sealed class TapStep : AutoplayStep
-    {
-        private readonly Func<Transform?> target;
-        private int phase;
-
-        public TapStep(string name, Func<Transform?> target)
-            : base(name)
-        {
-            this.target = target;
-            NoCombat = true;
-            TimeLimit = 10f;
-        }
-
-        public override bool Tick(AutoplayHands hands)
-        {
-            hands.Stop();
-            if (target() is not RectTransform rect)
-            {
-                phase = 0;
-                return false;
-            }
-
-            hands.PointAt(rect.GetScreenRect().Center);
-            switch (phase++)
-            {
-                case 0:
-                    return false;
-                case 1:
-                    hands.Fire(true);
-                    return false;
-                default:
-                    hands.Fire(false);
-                    return true;
-            }
-        }
-    }
-
-    private sealed class WaitStep : AutoplayStep
-    {
-        private readonly Func<bool> condition;
-
-        public WaitStep(string name, Func<bool> condition)
-            : base(name)
-        {
-            this.condition = condition;
-            NoCombat = true;
-            TimeLimit = 10f;
-        }
-
-        public override bool Tick(AutoplayHands hands)
-        {
-            hands.Stop();
-            return condition();
-        }
-    }
+    private static AutoplayStep Wait(string name, Func<bool> condition) => AutoplaySteps.WaitFor(name, condition, noCombat: true, timeLimit: StepTime);
 }
